@@ -1,0 +1,150 @@
+using Linekeeper.Engine.Core;
+using Linekeeper.Engine.Physics;
+using Linekeeper.Engine.Scene;
+
+namespace Linekeeper.Engine.Assets;
+
+/// <summary>
+/// An object template: a tree of scene objects with components, read once from its file.
+/// <see cref="Instantiate"/> builds a new instance in the active scene; creation hooks run
+/// inside the call, after the whole tree and its fields are in place.
+/// </summary>
+public sealed class Template
+{
+    internal Template(string path, string file, TemplateNode root)
+    {
+        Path = path;
+        File = file;
+        Root = root;
+    }
+
+    /// <summary>Resource path, without extension.</summary>
+    public string Path { get; }
+
+    /// <summary>The file it was read from, for messages.</summary>
+    public string File { get; }
+
+    internal TemplateNode Root { get; }
+
+    public GameObject Instantiate(Transform? parent = null)
+    {
+        var runtime = Runtime.Current;
+        runtime.Behaviours.SuspendAwake();
+        GameObject root;
+        var context = new InstantiationContext(runtime.Resources, File);
+        try
+        {
+            root = Build(context, Root, parent, runtime);
+            context.Root = root;
+            context.BindFields();
+        }
+        catch
+        {
+            // Leave nothing half-built behind.
+            context.Root?.DestroyNow();
+            throw;
+        }
+        finally
+        {
+            runtime.Behaviours.ResumeAwake();
+        }
+        return root;
+    }
+
+    internal static GameObject Build(InstantiationContext context, TemplateNode node, Transform? parent, Runtime runtime)
+    {
+        GameObject go;
+        if (node.TemplatePath is not null)
+        {
+            var inner = runtime.Resources.LoadTemplate(node.TemplatePath)
+                ?? throw new TemplateException(context.File, node.Path, $"no template at '{node.TemplatePath}'");
+            var innerContext = new InstantiationContext(runtime.Resources, inner.File);
+            go = Build(innerContext, inner.Root, parent, runtime);
+            context.Root ??= go;
+            innerContext.Root = go;
+            innerContext.BindFields();
+            if (node.HasName)
+                go.Name = node.Name;
+            if (node.HasTransform)
+            {
+                go.Transform.LocalPosition = node.Position;
+                go.Transform.LocalRotation = node.Rotation;
+                go.Transform.LocalScale = node.Scale;
+            }
+            if (!node.Active)
+                go.SetActive(false);
+            return go;
+        }
+
+        go = new GameObject(runtime, node.Name, node.Tag);
+        context.Root ??= go;
+        if (node.Layer is not null)
+        {
+            var layer = PhysicsLayers.NameToLayer(node.Layer);
+            if (layer < 0)
+                throw new TemplateException(context.File, node.Path, $"unknown layer '{node.Layer}'");
+            go.Layer = layer;
+        }
+        if (parent is not null)
+            go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = node.Position;
+        go.Transform.LocalRotation = node.Rotation;
+        go.Transform.LocalScale = node.Scale;
+        if (!node.Active)
+            go.SetActive(false);
+        foreach (var spec in node.Components)
+        {
+            var component = spec.Type.Create();
+            go.AddComponent(component);
+            context.Pending.Add((component, spec, node.Path));
+        }
+        foreach (var child in node.Children)
+            Build(context, child, go.Transform, runtime);
+        return go;
+    }
+}
+
+/// <summary>State of one instantiation: the built root, for references, and the fields still to set.</summary>
+internal sealed class InstantiationContext(ResourceStore store, string file)
+{
+    public ResourceStore Store { get; } = store;
+
+    public string File { get; } = file;
+
+    public GameObject? Root { get; set; }
+
+    public List<(Component Component, ComponentSpec Spec, string Path)> Pending { get; } = [];
+
+    string currentPath = "";
+
+    public void BindFields()
+    {
+        foreach (var (component, spec, path) in Pending)
+        {
+            currentPath = path;
+            foreach (var (setter, value) in spec.Fields)
+            {
+                var resolved = value is IDeferredValue d ? d.Resolve(this) : value;
+                setter.Set(component, resolved);
+            }
+        }
+        Pending.Clear();
+    }
+
+    /// <summary>An object by path from the template root: "" is the root, "a/b" its child a's child b.</summary>
+    public GameObject? FindByPath(string path)
+    {
+        var t = Root!.Transform;
+        if (path is "" or ".")
+            return t.GameObject;
+        foreach (var segment in path.Split('/'))
+        {
+            t = t.Find(segment)!;
+            if (t is null)
+                return null;
+        }
+        return t.GameObject;
+    }
+
+    public TemplateException Error(string problem) => new(File, currentPath, problem);
+}

@@ -1,0 +1,177 @@
+using Linekeeper.Engine.Assets;
+using Linekeeper.Engine.Host;
+using Linekeeper.Engine.Input;
+using Linekeeper.Engine.Physics;
+using Linekeeper.Engine.Scene;
+using Linekeeper.Engine.Tasks;
+using Linekeeper.Engine.Tweening;
+
+namespace Linekeeper.Engine.Core;
+
+/// <summary>
+/// Everything process-wide lives here: the scene set, the frame loop, game time, frame tasks,
+/// physics, resources, singletons and the log. A program has exactly one for its life; each test
+/// makes a fresh one. The runtime is current on the thread that created it.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic]
+    static Runtime? current;
+
+    readonly Dictionary<Type, object> singletons = [];
+    readonly HashSet<Type> constructing = [];
+    readonly List<IFrameStage> inputStages = [];
+    PhysicsWorld? physics;
+
+    public Runtime(AppDirectories directories)
+    {
+        Directories = directories;
+        Clock = new GameClock();
+        Log = new EngineLog(() => Clock.Time);
+        Screen = new ScreenInfo();
+        Input = new InputState();
+        Scenes = new SceneGraph(this);
+        Behaviours = new BehaviourSet(this);
+        Tasks = new FrameTaskScheduler(this);
+        Components = new ComponentRegistry();
+        Resources = new ResourceStore(this, directories.AssetsRoot);
+        SceneLoader = new SceneLoader(this);
+        Tweens = new TweenRunner(this);
+        HostMessages = new HostMessageQueue(this);
+        current = this;
+    }
+
+    /// <summary>The runtime of this thread.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("no engine runtime on this thread: create one first");
+
+    public static Runtime? CurrentOrNull => current;
+
+    public AppDirectories Directories { get; }
+
+    public GameClock Clock { get; }
+
+    public EngineLog Log { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public InputState Input { get; }
+
+    public SceneGraph Scenes { get; }
+
+    public BehaviourSet Behaviours { get; }
+
+    public FrameTaskScheduler Tasks { get; }
+
+    public ComponentRegistry Components { get; }
+
+    public ResourceStore Resources { get; }
+
+    public SceneLoader SceneLoader { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public HostMessageQueue HostMessages { get; }
+
+    /// <summary>The host activity around the game (adverts, store); a stand-in on the desktop, a script in tests.</summary>
+    public IHostActivity? Host { get; set; }
+
+    public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
+
+    internal bool HasPhysics => physics is not null;
+
+    /// <summary>The last failure caught by the frame loop, for diagnostics and tests.</summary>
+    public Exception? LastFailure { get; private set; }
+
+    /// <summary>Number of frames the loop has run.</summary>
+    public int FrameCount => Clock.FrameCount;
+
+    /// <summary>Stages that run in frame step 2, after the input is read (the UI input dispatcher).</summary>
+    public void AddInputStage(IFrameStage stage) => inputStages.Add(stage);
+
+    public void RemoveInputStage(IFrameStage stage) => inputStages.Remove(stage);
+
+    /// <summary>The single instance of T in this runtime, created on first use.</summary>
+    public T Singleton<T>(Func<T> create)
+        where T : class
+    {
+        if (singletons.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        if (!constructing.Add(typeof(T)))
+            throw new InvalidOperationException($"{typeof(T).Name}'s constructor reads its own instance");
+        try
+        {
+            var made = create();
+            singletons[typeof(T)] = made;
+            return made;
+        }
+        finally
+        {
+            constructing.Remove(typeof(T));
+        }
+    }
+
+    public bool HasSingleton<T>() => singletons.ContainsKey(typeof(T));
+
+    /// <summary>Runs one frame of <paramref name="delta"/> seconds. Drawing is the platform's, after this returns.</summary>
+    public void Frame(float delta)
+    {
+        if (current != this)
+            current = this;
+        Clock.Advance(delta);
+        HostMessages.Deliver();
+        Input.BeginFrame();
+        foreach (var stage in inputStages)
+            RunStage(stage);
+        Behaviours.RunStarts();
+        physics?.Simulate(delta);
+        Behaviours.RunUpdates();
+        SceneLoader.Process();
+        Tasks.ResumeDue();
+        Tweens.Advance(delta);
+        Scenes.FlushDestroyed();
+    }
+
+    void RunStage(IFrameStage stage)
+    {
+        try
+        {
+            stage.RunFrameStage();
+        }
+        catch (Exception e)
+        {
+            ReportHookFailure("input stage", null, e);
+        }
+    }
+
+    /// <summary>A failure that escaped a hook, a control event or a frame task: logged, and the frame goes on.</summary>
+    public void ReportHookFailure(string where, object? owner, Exception e)
+    {
+        LastFailure = e;
+        var who = owner switch
+        {
+            Component c when !c.IsDestroyed || c.GameObject is not null => $"{c.GetType().Name} on '{SafeName(c)}'",
+            null => "engine",
+            _ => owner.GetType().Name,
+        };
+        Log.Error($"{where} of {who} failed: {e.GetType().Name}: {e.Message}");
+    }
+
+    static string SafeName(Component c)
+    {
+        try
+        {
+            return c.GameObject.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "?";
+        }
+    }
+
+    public void Dispose()
+    {
+        physics?.Dispose();
+        if (current == this)
+            current = null;
+    }
+}

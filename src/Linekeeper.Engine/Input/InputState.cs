@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Linekeeper.Engine.Input;
+
+/// <summary>
+/// The input of one frame: the primary pointer (left mouse button or first touch) and the keys.
+/// The platform (or a test) writes the raw state; the frame loop turns it into this frame's transitions.
+/// Screen positions are pixels with y growing downwards from the top-left corner.
+/// </summary>
+public sealed class InputState
+{
+    readonly HashSet<int> held = [];
+    readonly HashSet<int> heldLastFrame = [];
+    readonly HashSet<int> downThisFrame = [];
+    readonly HashSet<int> upThisFrame = [];
+    readonly HashSet<int> pressedSinceLastFrame = [];
+    readonly HashSet<int> releasedSinceLastFrame = [];
+    bool rawPointerDown;
+    bool pointerWasDown;
+    bool pointerPressedSinceLastFrame;
+    bool pointerReleasedSinceLastFrame;
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerDownThisFrame { get; private set; }
+
+    public bool PointerUpThisFrame { get; private set; }
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Platform side: the pointer's raw state now.</summary>
+    public void SetPointer(bool pressed, Vector2 screenPosition)
+    {
+        if (pressed && !rawPointerDown)
+            pointerPressedSinceLastFrame = true;
+        if (!pressed && rawPointerDown)
+            pointerReleasedSinceLastFrame = true;
+        rawPointerDown = pressed;
+        PointerPosition = screenPosition;
+    }
+
+    public void SetPointerPosition(Vector2 screenPosition) => PointerPosition = screenPosition;
+
+    /// <summary>Platform side: a key went down or up. Key codes are lower-case ASCII for letters.</summary>
+    public void SetKey(int keyCode, bool down)
+    {
+        if (down && held.Add(keyCode))
+            pressedSinceLastFrame.Add(keyCode);
+        else if (!down && held.Remove(keyCode))
+            releasedSinceLastFrame.Add(keyCode);
+    }
+
+    public bool GetKey(int keyCode) => held.Contains(keyCode);
+
+    public bool GetKeyDown(int keyCode) => downThisFrame.Contains(keyCode);
+
+    public bool GetKeyUp(int keyCode) => upThisFrame.Contains(keyCode);
+
+    /// <summary>Frame step 1: fixes this frame's transitions. A press and release between two frames count as both.</summary>
+    internal void BeginFrame()
+    {
+        downThisFrame.Clear();
+        upThisFrame.Clear();
+        foreach (var k in pressedSinceLastFrame)
+            downThisFrame.Add(k);
+        foreach (var k in releasedSinceLastFrame)
+            upThisFrame.Add(k);
+        pressedSinceLastFrame.Clear();
+        releasedSinceLastFrame.Clear();
+        heldLastFrame.Clear();
+        foreach (var k in held)
+            heldLastFrame.Add(k);
+
+        PointerDownThisFrame = pointerPressedSinceLastFrame || (rawPointerDown && !pointerWasDown);
+        PointerUpThisFrame = pointerReleasedSinceLastFrame || (!rawPointerDown && pointerWasDown);
+        PointerPressed = rawPointerDown || (pointerPressedSinceLastFrame && pointerReleasedSinceLastFrame);
+        pointerPressedSinceLastFrame = false;
+        pointerReleasedSinceLastFrame = false;
+        pointerWasDown = rawPointerDown;
+    }
+}
