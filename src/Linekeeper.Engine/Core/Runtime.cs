@@ -1,4 +1,5 @@
 using Linekeeper.Engine.Assets;
+using Linekeeper.Engine.Audio;
 using Linekeeper.Engine.Host;
 using Linekeeper.Engine.Input;
 using Linekeeper.Engine.Physics;
@@ -38,6 +39,7 @@ public sealed class Runtime : IDisposable
         SceneLoader = new SceneLoader(this);
         Tweens = new TweenRunner(this);
         HostMessages = new HostMessageQueue(this);
+        Audio = new SilentAudioDevice(Clock);
         current = this;
     }
 
@@ -74,6 +76,12 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The host activity around the game (adverts, store); a stand-in on the desktop, a script in tests.</summary>
     public IHostActivity? Host { get; set; }
+
+    /// <summary>Opens web addresses for the player; none when headless.</summary>
+    public IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>Where sound goes; silent until the platform installs a sound card's device.</summary>
+    public IAudioDevice Audio { get; set; }
 
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
 
@@ -171,6 +179,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         physics?.Dispose();
+        Audio.Dispose();
         if (current == this)
             current = null;
     }

@@ -1,0 +1,8 @@
+namespace Linekeeper.Engine.Rendering;
+
+public enum ShapeKind
+{
+    Rectangle,
+    Circle,
+    Polygon,
+}

@@ -1,0 +1,23 @@
+using Linekeeper.Engine.Core;
+
+namespace Linekeeper.Game;
+
+/// <summary>Starts the game on a runtime: the same path for the window and for headless runs.</summary>
+public static class GameApp
+{
+    public const string FirstScene = "BeginScene";
+
+    /// <summary>A runtime that knows the game's component types.</summary>
+    public static Runtime CreateRuntime(AppDirectories directories)
+    {
+        var runtime = new Runtime(directories);
+        GameComponents.Register(runtime.Components);
+        return runtime;
+    }
+
+    /// <summary>Reads the game's tables and opens the first scene. Throws on a content fault, naming the file.</summary>
+    public static void Start(Runtime runtime)
+    {
+        runtime.SceneLoader.LoadScene(FirstScene);
+    }
+}

@@ -1,0 +1,214 @@
+using System.Globalization;
+using Linekeeper.Engine.Core;
+using Linekeeper.Engine.Host;
+using Linekeeper.Engine.Scene;
+
+namespace Linekeeper.Game.Host;
+
+/// <summary>
+/// The one way the game talks to its host activity: reports, rewarded videos, store platform,
+/// privacy page and age text. The host answers by method name on this object (see <see cref="ReceiveHostMessage"/>).
+/// </summary>
+public sealed class AdMander : Behaviour, IHostMessageReceiver
+{
+    public bool cheating;
+    public readonly List<GameObject> objects = [];
+    public string? ageText;
+
+    static HostBridgeState State => Runtime.Current.Singleton(static () => new HostBridgeState());
+
+    /// <summary>The registered bridge.</summary>
+    public static AdMander? Instance => State.Instance;
+
+    /// <summary>Listeners for the store platform name.</summary>
+    public static Action<string>? platformChangeAction
+    {
+        get => State.PlatformChangeAction;
+        set => State.PlatformChangeAction = value;
+    }
+
+    public static string PAURL
+    {
+        get => State.PAURL;
+        set => State.PAURL = value;
+    }
+
+    /// <summary>The methods that rewards may call; the game's screens fill it at start.</summary>
+    public static RewardReceivers Receivers
+    {
+        get => State.Receivers;
+        set => State.Receivers = value;
+    }
+
+    protected override void Awake()
+    {
+        var state = State;
+        if (state.Instance is null || state.Instance.IsDestroyed)
+        {
+            state.Instance = this;
+            GameObject.DontDestroyOnLoad();
+        }
+        else
+        {
+            GameObject.Destroy(GameObject);
+        }
+        CallHost("GetName", GameObject.Name);
+        BtnClick("ChangeAgeText");
+    }
+
+    public void BtnClick(string ADname)
+    {
+        Log.Info("------点击按钮: " + ADname + "------");
+        if (!cheating)
+            CallHost("BtnClick", ADname);
+    }
+
+    public void ShowReward(string functionName, string className, GameObject target, string? param = null)
+    {
+        Log.Info("----观看奖励视频----");
+        objects.Add(target);
+        var text = target.Id.ToString(CultureInfo.InvariantCulture) + "," + functionName + "," + className;
+        if (!string.IsNullOrEmpty(param))
+            text += "," + param;
+        if (cheating)
+        {
+            RewardCallBack(text);
+            return;
+        }
+        CallHost("ShowReward", text);
+    }
+
+    public void ChangePlatform()
+    {
+        Log.Info("----切换平台----");
+        CallHost("ChangePlatform", null);
+    }
+
+    public void ChangePA()
+    {
+        Log.Info("----切换隐私协议----");
+        CallHost("ChangePA", null);
+    }
+
+    /// <summary>Opens the privacy page. Only http and https addresses are opened; anything else is refused and logged.</summary>
+    public void PA()
+    {
+        var address = PAURL;
+        if (!IsWebAddress(address, out var uri))
+        {
+            Log.Error($"privacy address refused (only http and https open): '{Shorten(address)}'");
+            return;
+        }
+        if (Runtime.UrlOpener is null)
+        {
+            Log.Info("no address opener here; privacy page: " + uri.AbsoluteUri);
+            return;
+        }
+        Runtime.UrlOpener.Open(uri);
+    }
+
+    public void ChangeCheating(string str) => cheating = str == "Yes";
+
+    public void RewardCallBack(string objectName)
+    {
+        var fields = objectName.Split(',');
+        if (fields.Length < 3)
+        {
+            Log.Error($"reward refused: expected id,method,class[,parameter], got '{Shorten(objectName)}'");
+            return;
+        }
+        if (!TryParseId(fields[0], out var id))
+        {
+            Log.Error($"reward refused: '{Shorten(fields[0])}' is not an object id");
+            return;
+        }
+        var method = fields[1];
+        var className = fields[2];
+        var param = fields.Length == 4 && fields[3].Length > 0 ? fields[3] : null;
+        Log.Info("----视频奖励回调" + method + "----");
+
+        Component? receiver = null;
+        foreach (var obj in objects)
+        {
+            if (obj.Id != id)
+                continue;
+            if (GameObject.IsAlive(obj))
+                receiver = FindByClassName(obj, className);
+            break;
+        }
+        if (receiver is null)
+        {
+            Log.Info("没有找到该实例ID的物体：" + fields[0]);
+            return;
+        }
+        objects.Remove(receiver.GameObject);
+        if (!Receivers.TryGet(className, method, param is not null, out var call))
+        {
+            Log.Error($"reward refused: {className} has no reward method {method}({(param is null ? "" : "text")})");
+            return;
+        }
+        call(receiver, param);
+    }
+
+    public void PlatformChangeCallBack(string platform)
+    {
+        Log.Info("----切换平台至：" + platform + "----");
+        platformChangeAction?.Invoke(platform);
+    }
+
+    public void PAChangeCallBack(string url) => PAURL = url;
+
+    public void AgeTextCallBack(string text) => ageText = text;
+
+    /// <summary>Host callbacks by name; nothing else can be reached from outside.</summary>
+    public bool ReceiveHostMessage(string method, string text)
+    {
+        switch (method)
+        {
+            case nameof(ChangeCheating): ChangeCheating(text); return true;
+            case nameof(RewardCallBack): RewardCallBack(text); return true;
+            case nameof(PlatformChangeCallBack): PlatformChangeCallBack(text); return true;
+            case nameof(PAChangeCallBack): PAChangeCallBack(text); return true;
+            case nameof(AgeTextCallBack): AgeTextCallBack(text); return true;
+            default: return false;
+        }
+    }
+
+    static Component? FindByClassName(GameObject obj, string className)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (!c.IsDestroyed && c.GetType().Name == className)
+                return c;
+        }
+        return null;
+    }
+
+    /// <summary>A 32-bit signed decimal, optional leading '-', nothing else.</summary>
+    static bool TryParseId(string text, out int id) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out id) && !text.StartsWith('+');
+
+    static bool IsWebAddress(string text, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(text) || text.Length > 2048 || text.StartsWith('-'))
+            return false;
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var parsed) || (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(parsed.Host))
+            return false;
+        uri = parsed;
+        return true;
+    }
+
+    void CallHost(string method, string? argument)
+    {
+        var host = Runtime.Host;
+        if (host is null)
+        {
+            Log.Info($"no host: {method}({argument})");
+            return;
+        }
+        host.Call(method, argument);
+    }
+
+    static string Shorten(string s) => s.Length <= 80 ? s : s[..80] + "…";
+}

@@ -1,0 +1,114 @@
+using Linekeeper.Engine.Assets;
+using Linekeeper.Engine.Scene;
+using Linekeeper.Engine.Tests.Support;
+
+namespace Linekeeper.Engine.Tests.Assets;
+
+/// <summary>A component with the kinds of fields templates set.</summary>
+public sealed class Settings : Behaviour
+{
+    public int Count;
+    public float Speed = 1;
+    public string Title { get; set; } = "";
+    public GameObject? Target;
+    public Probe? Other;
+    public List<int> Ids = [0];
+    public bool SawTargetInAwake;
+
+    protected override void Awake() => SawTargetInAwake = Target is not null;
+}
+
+public sealed class TemplateTests : IDisposable
+{
+    readonly TestRuntime t = new();
+
+    public TemplateTests()
+    {
+        t.Runtime.Components.Register<Settings>();
+        t.Runtime.Components.Register<Probe>();
+    }
+
+    public void Dispose() => t.Dispose();
+
+    const string Tree = """
+        {
+          "name": "Root", "tag": "Level",
+          "components": [ { "type": "Settings", "Count": 3, "Speed": 2.5, "Title": "hi", "Target": { "ref": "a/b" }, "Other": { "ref": "a" }, "Ids": [4, 5] } ],
+          "children": [
+            { "name": "a", "position": [1, 2], "components": [ { "type": "Probe", "Label": "a" } ],
+              "children": [ { "name": "b", "layer": "CantDraw" } ] },
+            { "name": "off", "active": false, "components": [ { "type": "Probe", "Label": "off" } ] }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void Instantiating_builds_a_new_tree_with_fields_set_before_creation_hooks()
+    {
+        t.WriteAsset("Things/Tree.json", Tree);
+        var template = t.Runtime.Resources.LoadTemplate("Things/Tree")!;
+        var first = template.Instantiate();
+        var second = template.Instantiate();
+
+        Assert.NotSame(first, second);
+        var s = first.GetComponent<Settings>()!;
+        Assert.Equal((3, 2.5f, "hi"), (s.Count, s.Speed, s.Title));
+        Assert.Same(first.Transform.Find("a")!.Find("b")!.GameObject, s.Target);
+        Assert.Equal("a", s.Other!.Label);
+        Assert.True(s.SawTargetInAwake);
+        Assert.Equal(8, s.Target!.Layer);
+        Assert.Equal([4, 5], s.Ids);
+        Assert.NotSame(s.Ids, second.GetComponent<Settings>()!.Ids);
+        Assert.False(first.Transform.Find("off")!.GameObject.GetComponent<Probe>()!.Awoken);
+    }
+
+    [Theory]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Nope" } ] }""", "R: unknown component 'Nope'")]
+    [InlineData("""{ "name": "R", "children": [ { "name": "c", "components": [ { "type": "Settings", "Cnt": 1 } ] } ] }""", "R/c: Settings has no field 'Cnt'")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Settings", "Count": "three" } ] }""", "R: Settings.Count: expected a 32-bit integer")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Settings", "Target": { "ref": "missing" } } ] }""", "reference 'missing' names no object")]
+    [InlineData("""{ "name": "R", "layer": "Nowhere" }""", "R: unknown layer 'Nowhere'")]
+    [InlineData("""{ "name": "R", "colour": 1 }""", "R: unknown member 'colour'")]
+    [InlineData("""{ "name": "R", """, "not valid JSON")]
+    public void Bad_templates_fail_naming_the_file_and_the_object_path(string json, string expected)
+    {
+        t.WriteAsset("Bad/Thing.json", json);
+        var e = Assert.Throws<TemplateException>(() => t.Runtime.Resources.LoadTemplate("Bad/Thing")!.Instantiate());
+        Assert.Contains("Bad/Thing.json", e.Message);
+        Assert.Contains(expected, e.Message);
+        Assert.Equal(0, t.Runtime.Scenes.LiveCount);
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("a//b")]
+    [InlineData("a\\b")]
+    public void Paths_that_leave_the_assets_folder_find_nothing(string path)
+    {
+        Assert.Null(t.Runtime.Resources.Load<TextAsset>(path));
+    }
+
+    [Fact]
+    public void A_scene_change_keeps_persistent_objects_and_creates_the_new_scenes_objects()
+    {
+        t.WriteAsset("Things/Tree.json", Tree);
+        t.WriteAsset("Scenes/One.json", """{ "objects": [ { "name": "Cam", "tag": "MainCamera" }, { "template": "Things/Tree", "name": "Placed", "position": [5, 0] } ] }""");
+        var keeper = new GameObject("keeper");
+        keeper.DontDestroyOnLoad();
+        var doomed = new GameObject("doomed");
+
+        var op = t.Runtime.SceneLoader.LoadSceneAsync("One");
+        t.Step();
+        Assert.False(op.IsDone);
+        Assert.False(doomed.IsDestroyed);
+        t.Step();
+        Assert.True(op.IsDone);
+        Assert.True(doomed.IsDestroyed);
+        Assert.False(keeper.IsDestroyed);
+        var placed = t.Runtime.Scenes.ActiveScene.FindRoot("Placed")!;
+        Assert.Equal(5f, placed.Transform.Position.X);
+        Assert.NotNull(placed.GetComponent<Settings>());
+        Assert.Equal("One", t.Runtime.Scenes.ActiveScene.Name);
+    }
+}
