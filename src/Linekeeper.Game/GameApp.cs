@@ -1,4 +1,5 @@
 using Linekeeper.Engine.Core;
+using Linekeeper.Game.Data;
 
 namespace Linekeeper.Game;
 
@@ -18,6 +19,8 @@ public static class GameApp
     /// <summary>Reads the game's tables and opens the first scene. Throws on a content fault, naming the file.</summary>
     public static void Start(Runtime runtime)
     {
+        // The tables are read here, before any scene: a bad one stops the start with one message.
+        _ = GameDataMgr.Instence;
         runtime.SceneLoader.LoadScene(FirstScene);
     }
 }

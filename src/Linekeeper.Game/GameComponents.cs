@@ -1,4 +1,10 @@
 using Linekeeper.Engine.Assets;
+using Linekeeper.Game.Drawing;
+using Linekeeper.Game.Framework;
+using Linekeeper.Game.Host;
+using Linekeeper.Game.Level;
+using Linekeeper.Game.Level.Rules;
+using Linekeeper.Game.Screens;
 
 namespace Linekeeper.Game;
 
@@ -7,6 +13,38 @@ public static class GameComponents
 {
     public static void Register(ComponentRegistry registry)
     {
-        _ = registry;
+        registry.Register<MonoController>();
+        registry.Register<AdMander>();
+        registry.Register<DrawPanel>();
+        registry.Register<AddEnergyPanel>();
+        registry.Register<EventObjectBase>();
+        registry.Register<DeadAnim>();
+        registry.Register<Level_1>();
+        registry.Register<Level_2>();
+        registry.Register<Level_3>();
+        registry.Register<Level_4>();
+        registry.Register<Level_5>();
+        registry.Register<Level_6>();
+        registry.Register<Level_7>();
+        registry.Register<Level_8>();
+        registry.Register<Level_9>();
+        registry.Register<Level_10>();
+        registry.Register<Level_11>();
+        registry.Register<Level_12>();
+        registry.Register<Level_13>();
+        registry.Register<Level_14>();
+        registry.Register<Level_15>();
+        registry.Register<Level_16>();
+        registry.Register<Level_17>();
+        registry.Register<Level_18>();
+        registry.Register<Level_19>();
+        registry.Register<Level_20>();
+        registry.Register<Level_21>();
+        registry.Register<Level_22>();
+        registry.Register<Level_23>();
+        registry.Register<Level_24>();
+        registry.Register<Level_25>();
+        registry.Register<Level_26>();
+        registry.Register<Level_27>();
     }
 }

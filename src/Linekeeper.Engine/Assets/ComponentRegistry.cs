@@ -11,6 +11,8 @@ public sealed class ComponentRegistry
 {
     readonly Dictionary<string, ComponentType> byName = new(StringComparer.Ordinal);
 
+    public ComponentRegistry() => EngineComponents.Register(this);
+
     public IReadOnlyCollection<string> Names => byName.Keys;
 
     public void Register<T>()

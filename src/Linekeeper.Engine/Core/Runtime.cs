@@ -128,8 +128,9 @@ public sealed class Runtime : IDisposable
         Clock.Advance(delta);
         HostMessages.Deliver();
         Input.BeginFrame();
-        foreach (var stage in inputStages)
-            RunStage(stage);
+        // Index loop: a stage may add or remove stages (a click that loads a scene).
+        for (var i = 0; i < inputStages.Count; i++)
+            RunStage(inputStages[i]);
         Behaviours.RunStarts();
         physics?.Simulate(delta);
         Behaviours.RunUpdates();

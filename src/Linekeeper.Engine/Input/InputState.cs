@@ -19,6 +19,10 @@ public sealed class InputState
     bool pointerWasDown;
     bool pointerPressedSinceLastFrame;
     bool pointerReleasedSinceLastFrame;
+    const int MaxTypedPerFrame = 256;
+    float pendingScroll;
+    readonly List<char> pendingText = [];
+    readonly List<char> typedText = [];
 
     public bool PointerPressed { get; private set; }
 
@@ -27,6 +31,12 @@ public sealed class InputState
     public bool PointerUpThisFrame { get; private set; }
 
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Wheel steps turned since the previous frame, positive away from the user.</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Characters typed since the previous frame, in order; '\b' is a backspace, '\r' Enter.</summary>
+    public ReadOnlySpan<char> TypedText => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(typedText);
 
     /// <summary>Platform side: the pointer's raw state now.</summary>
     public void SetPointer(bool pressed, Vector2 screenPosition)
@@ -40,6 +50,20 @@ public sealed class InputState
     }
 
     public void SetPointerPosition(Vector2 screenPosition) => PointerPosition = screenPosition;
+
+    /// <summary>Platform side: the wheel turned by this many steps (positive away from the user).</summary>
+    public void AddScroll(float steps)
+    {
+        if (float.IsFinite(steps))
+            pendingScroll += steps;
+    }
+
+    /// <summary>Platform side: a character was typed (text input, after the keyboard layout is applied). A frame keeps at most 256.</summary>
+    public void AddTypedChar(char c)
+    {
+        if (pendingText.Count < MaxTypedPerFrame)
+            pendingText.Add(c);
+    }
 
     /// <summary>Platform side: a key went down or up. Key codes are lower-case ASCII for letters.</summary>
     public void SetKey(int keyCode, bool down)
@@ -77,5 +101,11 @@ public sealed class InputState
         pointerPressedSinceLastFrame = false;
         pointerReleasedSinceLastFrame = false;
         pointerWasDown = rawPointerDown;
+
+        ScrollDelta = pendingScroll;
+        pendingScroll = 0f;
+        typedText.Clear();
+        typedText.AddRange(pendingText);
+        pendingText.Clear();
     }
 }

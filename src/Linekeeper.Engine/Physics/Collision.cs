@@ -2,7 +2,10 @@ using Linekeeper.Engine.Scene;
 
 namespace Linekeeper.Engine.Physics;
 
-/// <summary>A collision that began, seen from one of its two objects.</summary>
+/// <summary>
+/// A collision that began, seen from one of its two objects. The world reuses one instance for
+/// every hook call, so read it inside the hook and keep what you need, not the object itself.
+/// </summary>
 public sealed class Collision
 {
     /// <summary>The collider of the object that receives the hook.</summary>
@@ -13,4 +16,7 @@ public sealed class Collision
 
     /// <summary>The other object.</summary>
     public GameObject? GameObject => OtherCollider?.GameObject;
+
+    /// <summary>The other object's rigid body, if it has one.</summary>
+    public Rigidbody? Rigidbody => OtherCollider?.AttachedRigidbody;
 }

@@ -12,5 +12,5 @@ internal sealed class HostBridgeState
 
     public string PAURL { get; set; } = DefaultPrivacyAddress;
 
-    public RewardReceivers Receivers { get; set; } = new();
+    public RewardReceivers Receivers { get; set; } = GameRewardReceivers.Create();
 }

@@ -1,0 +1,99 @@
+using Linekeeper.Desktop.Headless;
+using Linekeeper.Desktop.Launch;
+using Linekeeper.Desktop.Logging;
+using Linekeeper.Desktop.Window;
+using Linekeeper.Engine.Core;
+using Linekeeper.Game;
+
+namespace Linekeeper.Desktop;
+
+/// <summary>
+/// The program: reads the command line, opens the data directory and the log, starts the game and
+/// runs it headless or in a window. Every way out is an exit code with at most one line of reason.
+/// </summary>
+public static class DesktopApp
+{
+    public static int Run(string[] args, TextWriter output, TextWriter errors) => Run(args, output, errors, assetsRoot: null);
+
+    /// <param name="assetsRoot">The resource store to use; by default the one beside the program or in the checkout.</param>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, string? assetsRoot)
+    {
+        var parsed = LaunchParser.Parse(args, output, errors);
+        if (parsed.Options is not { } options)
+            return parsed.ExitCode;
+
+        if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()) is { } noDisplay)
+        {
+            errors.WriteLine(noDisplay);
+            return ExitCodes.Failure;
+        }
+
+        AppDirectories directories;
+        try
+        {
+            directories = AppDirectories.Resolve(assetsRoot ?? AppDirectories.FindAssetsRoot(), options.DataDir);
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            errors.WriteLine($"linekeeper: {OneLine(e.Message)}");
+            return ExitCodes.Failure;
+        }
+        try
+        {
+            Directory.CreateDirectory(directories.Persistent);
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            errors.WriteLine($"linekeeper: cannot use the data directory {directories.Persistent}: {OneLine(e.Message)}");
+            return ExitCodes.Failure;
+        }
+
+        using var log = LogFile.Open(directories.Persistent, errors);
+        using var runtime = GameApp.CreateRuntime(directories);
+        log.Attach(runtime.Log);
+        runtime.Log.Info($"Linekeeper {(options.Headless ? "headless" : "window")}, data in {directories.Persistent}");
+
+        try
+        {
+            GameApp.Start(runtime);
+        }
+        catch (Exception e)
+        {
+            // The error sink prints this as the one line on stderr; the stack goes to the file.
+            runtime.Log.Error($"cannot start: {e.Message}");
+            log.WriteDetail(e.ToString());
+            return ExitCodes.Failure;
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(runtime, options) : RunWindow(runtime, options);
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"stopped on a fault: {e.GetType().Name}: {e.Message}");
+            log.WriteDetail(e.ToString());
+            return ExitCodes.Failure;
+        }
+    }
+
+    static int RunHeadless(Runtime runtime, LaunchOptions options)
+    {
+        var frames = HeadlessLoop.Run(runtime, options.Seconds);
+        runtime.Log.Info($"stopped after {frames} frames ({runtime.Clock.Time:F3} s of game time)");
+        return ExitCodes.Ok;
+    }
+
+    static int RunWindow(Runtime runtime, LaunchOptions options)
+    {
+        using var game = new LinekeeperGame(runtime, options);
+        game.Run();
+        runtime.Log.Info($"window closed after {runtime.Clock.Time:F3} s of game time");
+        return game.ExitCode;
+    }
+
+    static bool IsFileSystemFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
+    static string OneLine(string text) => text.ReplaceLineEndings(" ");
+}

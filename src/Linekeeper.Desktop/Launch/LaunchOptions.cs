@@ -1,0 +1,15 @@
+namespace Linekeeper.Desktop.Launch;
+
+/// <summary>What the command line asked for.</summary>
+/// <param name="DataDir">The persistent directory, or null for the default one.</param>
+/// <param name="Headless">No window and no sound; fixed 1/60 s frames.</param>
+/// <param name="Seconds">Seconds of game time to run.</param>
+/// <param name="SecondsGiven">Whether <paramref name="Seconds"/> came from the command line: only then does a window close by itself.</param>
+/// <param name="Screenshot">A PNG file to save the window into when the run stops.</param>
+internal sealed record LaunchOptions(string? DataDir, bool Headless, double Seconds, bool SecondsGiven, string? Screenshot)
+{
+    public const double DefaultSeconds = 60;
+
+    /// <summary>When a window run stops by itself, or null to run until the player closes it.</summary>
+    public double? WindowStopAfter => SecondsGiven ? Seconds : null;
+}

@@ -1,0 +1,95 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Linekeeper.Desktop.Launch;
+
+/// <summary>
+/// The command line. Help goes to the output; a wrong command line gives one line on the error
+/// writer and exit code 2, never the library's help dump.
+/// </summary>
+internal static class LaunchParser
+{
+    const string Prefix = "linekeeper: ";
+
+    public static ParseOutcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        var dataDir = new Option<string>("--data-dir")
+        {
+            HelpName = "DIR",
+            Description = "Persistent directory for the user record and the log (default: $XDG_DATA_HOME/linekeeper, else ~/.local/share/linekeeper)",
+        };
+        dataDir.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
+                r.AddError("--data-dir needs a directory");
+        });
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "No window and no sound; fixed 1/60 s frames as fast as possible",
+        };
+        var seconds = new Option<double>("--seconds")
+        {
+            HelpName = "S",
+            Description = $"Stop after S seconds of game time (headless default: {LaunchOptions.DefaultSeconds}; a window runs until closed unless given)",
+            DefaultValueFactory = _ => LaunchOptions.DefaultSeconds,
+            CustomParser = ParseSeconds,
+        };
+        var screenshot = new Option<string>("--screenshot")
+        {
+            HelpName = "FILE",
+            Description = "Save a PNG of the window into FILE when the run stops",
+        };
+
+        var root = new RootCommand("Linekeeper: draw one line to protect the person.")
+        {
+            dataDir,
+            headless,
+            seconds,
+            screenshot,
+        };
+        root.Validators.Add(r =>
+        {
+            var file = r.GetValue(screenshot);
+            if (file is null)
+                return;
+            if (r.GetValue(headless))
+                r.AddError("--screenshot needs a window: it cannot be used with --headless");
+            else if (string.IsNullOrWhiteSpace(file))
+                r.AddError("--screenshot needs a file name");
+            else if (Path.GetDirectoryName(Path.GetFullPath(file)) is { } folder && !Directory.Exists(folder))
+                r.AddError($"--screenshot: no directory {folder}");
+        });
+
+        // No response files: a game has no business reading files named on its command line as more arguments.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (result.Errors.Count > 0)
+        {
+            errors.WriteLine(Prefix + OneLine(result.Errors[0].Message) + " (see --help)");
+            return ParseOutcome.Exit(ExitCodes.Usage);
+        }
+        if (result.Action is not null)
+        {
+            // --help or --version: the library's own actions, written where we say.
+            var code = result.Invoke(new InvocationConfiguration { Output = output, Error = errors });
+            return ParseOutcome.Exit(code);
+        }
+        return ParseOutcome.Run(new LaunchOptions(
+            result.GetValue(dataDir),
+            result.GetValue(headless),
+            result.GetValue(seconds),
+            result.GetResult(seconds) is { Implicit: false },
+            result.GetValue(screenshot)));
+    }
+
+    static double ParseSeconds(ArgumentResult r)
+    {
+        var token = r.Tokens.Count == 1 ? r.Tokens[0].Value : string.Join(' ', r.Tokens.Select(t => t.Value));
+        if (double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value) && value > 0)
+            return value;
+        r.AddError($"--seconds takes a number of seconds above 0, not '{token}'");
+        return 0;
+    }
+
+    static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,3 @@
+using Linekeeper.Desktop;
+
+return DesktopApp.Run(args, Console.Out, Console.Error);

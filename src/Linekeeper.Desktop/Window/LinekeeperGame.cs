@@ -1,0 +1,176 @@
+using Linekeeper.Desktop.Launch;
+using Linekeeper.Engine.Core;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Linekeeper.Desktop.Window;
+
+/// <summary>
+/// The window around the engine: feeds mouse, wheel, keys and typed text into the runtime, runs
+/// one engine frame per MonoGame update and clears the screen. Portrait and resizable; F11 toggles
+/// fullscreen; nothing runs while the window is minimised.
+/// </summary>
+internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>A stall (a dragged window, a debugger stop) must not become one huge physics leap.</summary>
+    const double MaxFrameSeconds = 0.1;
+
+    /// <summary>MonoGame's wheel value for one notch.</summary>
+    const float WheelStep = 120f;
+
+    static readonly Color Background = new(214, 232, 240);
+
+    readonly Runtime runtime;
+    readonly LaunchOptions options;
+    readonly GraphicsDeviceManager graphics;
+    Point windowedSize = new(DefaultWidth, DefaultHeight);
+    int lastWheel;
+    double playedSeconds;
+    bool fullScreenKeyWasDown;
+    bool stopRequested;
+    bool screenshotTaken;
+
+    public LinekeeperGame(Runtime runtime, LaunchOptions options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DefaultWidth,
+            PreferredBackBufferHeight = DefaultHeight,
+            SynchronizeWithVerticalRetrace = true,
+            // Borderless fullscreen at the desktop's resolution: no mode switch for the monitor.
+            HardwareModeSwitch = false,
+        };
+        // The engine steps physics at a fixed 1/60 s by itself, so MonoGame's variable step is enough.
+        IsFixedTimeStep = false;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.Title = "Linekeeper";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => SyncScreenSize();
+        Window.TextInput += (_, e) => OnTextInput(e.Character);
+    }
+
+    public int ExitCode { get; private set; } = ExitCodes.Ok;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        SyncScreenSize();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (!IsActive && SdlWindowState.IsMinimized(Window.Handle))
+        {
+            SuppressDraw();
+            return;
+        }
+
+        var keyboard = Keyboard.GetState();
+        var fullScreenKeyDown = keyboard.IsKeyDown(Keys.F11);
+        if (fullScreenKeyDown && !fullScreenKeyWasDown)
+            ToggleFullScreen();
+        fullScreenKeyWasDown = fullScreenKeyDown;
+        KeyMap.Feed(keyboard, runtime.Input);
+
+        var mouse = Mouse.GetState();
+        var pressed = IsActive && mouse.LeftButton == ButtonState.Pressed;
+        runtime.Input.SetPointer(pressed, new System.Numerics.Vector2(mouse.X, mouse.Y));
+        if (mouse.ScrollWheelValue != lastWheel)
+        {
+            if (IsActive)
+                runtime.Input.AddScroll((mouse.ScrollWheelValue - lastWheel) / WheelStep);
+            lastWheel = mouse.ScrollWheelValue;
+        }
+
+        var delta = Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds);
+        runtime.Frame((float)delta);
+        playedSeconds += delta;
+        if (options.WindowStopAfter is { } stopAfter && playedSeconds >= stopAfter)
+            stopRequested = true;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        DrawScene();
+        if (stopRequested)
+        {
+            TakeScreenshot();
+            Exit();
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // Closed by the player: draw once more so the picture shows the last frame.
+        if (!screenshotTaken && options.Screenshot is not null && GraphicsDevice is not null)
+        {
+            DrawScene();
+            TakeScreenshot();
+        }
+        base.OnExiting(sender, args);
+    }
+
+    /// <summary>Typed text after the keyboard layout, for input fields: printable characters, backspace and Enter.</summary>
+    void OnTextInput(char c)
+    {
+        if (c is '\b' or '\r' || !char.IsControl(c))
+            runtime.Input.AddTypedChar(c);
+    }
+
+    void DrawScene() => GraphicsDevice.Clear(Background);
+
+    void TakeScreenshot()
+    {
+        if (screenshotTaken || options.Screenshot is not { } file)
+            return;
+        screenshotTaken = true;
+        try
+        {
+            Screenshot.Save(GraphicsDevice, file);
+            runtime.Log.Info($"screenshot saved to {Path.GetFullPath(file)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error($"cannot save the screenshot {file}: {e.Message}");
+            ExitCode = ExitCodes.Failure;
+        }
+    }
+
+    void ToggleFullScreen()
+    {
+        if (graphics.IsFullScreen)
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+        else
+        {
+            windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+            graphics.IsFullScreen = true;
+        }
+        graphics.ApplyChanges();
+        SyncScreenSize();
+    }
+
+    void SyncScreenSize()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+            return;
+        var version = runtime.Screen.Version;
+        runtime.Screen.SetSize(bounds.Width, bounds.Height);
+        if (runtime.Screen.Version != version)
+            runtime.Log.Info($"screen {bounds.Width}x{bounds.Height}{(graphics.IsFullScreen ? " fullscreen" : "")}");
+    }
+}

@@ -1,0 +1,7 @@
+namespace Linekeeper.Engine.Rendering;
+
+/// <summary>A behaviour that wants to know when a sprite animation on its object has played to its end.</summary>
+public interface IAnimationFinishedHandler
+{
+    void OnAnimationFinished(SpriteAnimation animation);
+}

@@ -1,0 +1,12 @@
+namespace Linekeeper.Engine.Tweening;
+
+/// <summary>Easing curves; see <see cref="Easing.Evaluate"/>.</summary>
+public enum Ease
+{
+    Linear,
+    InSine,
+    OutSine,
+    InOutSine,
+    InBack,
+    OutBack,
+}

@@ -1,0 +1,13 @@
+namespace Linekeeper.Engine.UI;
+
+/// <summary>A control that reports a click: press and release over it while it is interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public UIEvent OnClick { get; } = new();
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable())
+            OnClick.Invoke();
+    }
+}

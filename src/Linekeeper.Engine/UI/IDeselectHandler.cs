@@ -1,0 +1,7 @@
+namespace Linekeeper.Engine.UI;
+
+/// <summary>The object stopped being the selected one.</summary>
+public interface IDeselectHandler : IEventSystemHandler
+{
+    void OnDeselect(PointerEventData eventData);
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Linekeeper.Engine.Assets;
+using Linekeeper.Engine.Core;
+using Linekeeper.Engine.Physics;
+using Linekeeper.Engine.Rendering;
+using Linekeeper.Engine.Scene;
+using Linekeeper.Engine.UI;
+using Linekeeper.Game.Data;
+using Linekeeper.Game.Framework;
+using Linekeeper.Game.Screens;
+using Linekeeper.Game.UI;
+
+namespace Linekeeper.Game.Drawing;
+
+/// <summary>
+/// The full-screen drawing surface. One stroke per enabling: it may begin with 5 energy or more over free
+/// space, grows one point per drag event, and ends when the finger lifts or reaches a no-draw area; then
+/// the line gets its collider and a dynamic body, and "PLATER_DRAW_OVER" is sent.
+/// </summary>
+public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public const float colliderWidth = 0.12f;
+
+    Material? lineMaterial;
+    LineRenderer? nowline;
+    List<Vector2>? linePositions;
+    bool isDrawing;
+    public bool canDraw;
+    Color startColor = Color.Black;
+    Color endColor = Color.Black;
+    Vector2 mousePosInWorld;
+    readonly RaycastHit[] hitInfos = new RaycastHit[1];
+    bool isHitDrawPanel;
+    static readonly int NoDrawMask = PhysicsLayers.GetMask("CantDraw");
+
+    public bool IsDrawing => isDrawing;
+
+    public LineRenderer? NowLine => Component.IsAlive(nowline) ? nowline : null;
+
+    public IReadOnlyList<Vector2>? LinePositions => linePositions;
+
+    public Color StartColor => startColor;
+
+    public Color EndColor => endColor;
+
+    public Vector2 MousePosInWorld => mousePosInWorld;
+
+    public override void Init()
+    {
+        lineMaterial = ResMgr.Instence.Load<Material>("Line");
+        ChangeLineColor((E_LineColor)GameDataMgr.Instence.userData.nowSelColorID);
+    }
+
+    protected override void Update()
+    {
+        if (!canDraw || !Runtime.Input.PointerPressed)
+            return;
+        TestNoDraw();
+    }
+
+    /// <summary>Whether free space (no "CantDraw" collider) lies under the pointer.</summary>
+    void TestNoDraw()
+    {
+        var camera = Camera.Main;
+        if (camera is null)
+            return;
+        var ray = camera.ScreenPointToRay(Runtime.Input.PointerPosition);
+        isHitDrawPanel = Runtime.Physics.GetRayIntersection(ray, 1000f, hitInfos, NoDrawMask) == 0;
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (!canDraw)
+            return;
+        if (GameDataMgr.Instence.userData.energyValue <= 4)
+        {
+            UIManager.Instence.ShowPanel<AddEnergyPanel>();
+            return;
+        }
+        // The input dispatcher runs before the per-frame hooks, so test the pointer of this very event.
+        TestNoDraw();
+        if (!isHitDrawPanel)
+            return;
+        ClearLines();
+        StartDraw();
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!isDrawing || AbandonClearedStroke())
+            return;
+        TestNoDraw();
+        if (isHitDrawPanel)
+            OnDraw();
+        else
+            DrawOver();
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (isDrawing && !AbandonClearedStroke())
+            DrawOver();
+    }
+
+    /// <summary>A level reload in the middle of a stroke removed its line: the rest of that drag draws nothing.</summary>
+    bool AbandonClearedStroke()
+    {
+        if (Component.IsAlive(nowline) && linePositions is not null)
+            return false;
+        isDrawing = false;
+        return true;
+    }
+
+    void StartDraw()
+    {
+        isDrawing = true;
+        nowline = CreatLine();
+        linePositions = new List<Vector2>(256);
+    }
+
+    LineRenderer CreatLine()
+    {
+        var line = new GameObject("Line", "Line");
+        var renderer = line.AddComponent<LineRenderer>();
+        renderer.PositionCount = 0;
+        renderer.NumCornerVertices = 10;
+        renderer.NumCapVertices = 5;
+        renderer.Enabled = true;
+        renderer.Loop = false;
+        renderer.StartWidth = colliderWidth;
+        renderer.EndWidth = colliderWidth;
+        renderer.StartColor = startColor;
+        renderer.EndColor = endColor;
+        renderer.Material = lineMaterial;
+        renderer.UseWorldSpace = false;
+        renderer.GenerateLightingData = true;
+        return renderer;
+    }
+
+    void OnDraw()
+    {
+        var line = nowline!;
+        line.PositionCount++;
+        var camera = Camera.Main;
+        var world = camera is null ? Vector3.Zero : camera.ScreenToWorldPoint(Runtime.Input.PointerPosition);
+        mousePosInWorld = new Vector2(world.X, world.Y);
+        line.SetPosition(line.PositionCount - 1, new Vector3(world.X, world.Y, 0));
+        linePositions!.Add(mousePosInWorld);
+    }
+
+    void DrawOver()
+    {
+        isDrawing = false;
+        canDraw = false;
+        var body = nowline!.GameObject;
+        var collider = body.AddComponent<PolygonCollider>();
+        collider.SetPath(0, GetColliderPath(linePositions!));
+        body.AddComponent<Rigidbody>();
+        EventCenter.Instence.SendMessage(MessageDefine.PLATER_DRAW_OVER, null);
+    }
+
+    static List<Vector2> GetColliderPath(List<Vector2> linePositionLst) => ColliderOutline.Build(linePositionLst, colliderWidth);
+
+    public void ClearLines()
+    {
+        if (Component.IsAlive(nowline))
+            GameObject.Destroy(nowline!.GameObject);
+        nowline = null;
+        linePositions = null;
+    }
+
+    public void ChangeLineColor(E_LineColor colorType)
+    {
+        if (!LineColors.TryGet(colorType, out var start, out var end))
+            return;
+        startColor = start;
+        endColor = end;
+    }
+}

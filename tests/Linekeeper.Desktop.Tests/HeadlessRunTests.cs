@@ -1,0 +1,97 @@
+using Linekeeper.Desktop.Logging;
+using Linekeeper.Engine.Core;
+
+namespace Linekeeper.Desktop.Tests;
+
+/// <summary>The whole program in this process, headless, as CI and scripts run it.</summary>
+public sealed class HeadlessRunTests : IDisposable
+{
+    readonly TempFolder temp = new();
+    readonly StringWriter output = new();
+    readonly StringWriter errors = new();
+
+    public void Dispose() => temp.Dispose();
+
+    string CopyOfTheAssets()
+    {
+        var source = AppDirectories.FindAssetsRoot();
+        var copy = temp["assets"];
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return copy;
+    }
+
+    int Run(string? assetsRoot, params string[] args) => DesktopApp.Run(args, output, errors, assetsRoot);
+
+    [Fact]
+    public void RunsTheGameForTheAskedGameTimeAndLogsToTheDataDirectory()
+    {
+        var data = temp["data"];
+
+        var code = Run(null, "--headless", "--seconds", "0.5", "--data-dir", data);
+
+        Assert.True(code == 0, errors.ToString());
+        Assert.Empty(errors.ToString());
+        var log = File.ReadAllLines(Path.Combine(data, LogFile.FileName));
+        Assert.Contains(log, l => l.Contains("INFO") && l.Contains("headless"));
+        Assert.Contains(log, l => l.Contains("stopped after 30 frames (0.500 s of game time)"));
+    }
+
+    [Fact]
+    public void EachRunStartsANewLogAndKeepsThePreviousOne()
+    {
+        var data = temp["data"];
+
+        Assert.Equal(0, Run(null, "--headless", "--seconds", "0.1", "--data-dir", data));
+        var first = File.ReadAllText(Path.Combine(data, LogFile.FileName));
+        Assert.Equal(0, Run(null, "--headless", "--seconds", "0.2", "--data-dir", data));
+        Assert.Equal(0, Run(null, "--headless", "--seconds", "0.3", "--data-dir", data));
+
+        Assert.Equal(
+            [LogFile.FileName, LogFile.PreviousFileName],
+            Directory.GetFiles(data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.NotEqual(first, File.ReadAllText(Path.Combine(data, LogFile.PreviousFileName)));
+        Assert.Contains("0.200 s of game time", File.ReadAllText(Path.Combine(data, LogFile.PreviousFileName)));
+        Assert.Contains("0.300 s of game time", File.ReadAllText(Path.Combine(data, LogFile.FileName)));
+    }
+
+    [Theory]
+    [InlineData("Scenes/BeginScene.json", null, "BeginScene")]
+    [InlineData("Jsons/LevelInfo.json", "[{\"id\": ", "LevelInfo")]
+    public void AGameThatCannotStartExitsOneWithOneLineNamingTheFault(string file, string? brokenText, string named)
+    {
+        var assets = CopyOfTheAssets();
+        var target = Path.Combine(assets, file);
+        if (brokenText is null)
+            File.Delete(target);
+        else
+            File.WriteAllText(target, brokenText);
+        var data = temp["data"];
+
+        var code = Run(assets, "--headless", "--data-dir", data);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("linekeeper: error: cannot start:", line);
+        Assert.Contains(named, line);
+        var log = File.ReadAllLines(Path.Combine(data, LogFile.FileName));
+        Assert.Contains(log, l => l.Contains("ERROR") && l.Contains(named));
+        Assert.Contains(log, l => l.Contains("DETAIL"));
+    }
+
+    [Fact]
+    public void ADataDirectoryThatCannotBeMadeExitsOneWithOneLine()
+    {
+        File.WriteAllText(temp["taken"], "a file, not a folder");
+
+        var code = Run(null, "--headless", "--data-dir", temp["taken"]);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("data directory", line);
+    }
+}

@@ -1,0 +1,42 @@
+using Linekeeper.Desktop.Window;
+using Linekeeper.Engine.Input;
+using Microsoft.Xna.Framework.Input;
+
+namespace Linekeeper.Desktop.Tests.Window;
+
+public sealed class KeyMapTests
+{
+    [Theory]
+    [InlineData(Keys.W, 119)]
+    [InlineData(Keys.A, 97)]
+    [InlineData(Keys.S, 115)]
+    [InlineData(Keys.D, 100)]
+    [InlineData(Keys.Z, 122)]
+    [InlineData(Keys.D0, '0')]
+    [InlineData(Keys.Space, ' ')]
+    [InlineData(Keys.Escape, 27)]
+    public void KeysBecomeTheirAsciiCodes(Keys key, int code) =>
+        Assert.Contains((key, code), KeyMap.Entries);
+
+    [Fact]
+    public void EveryKeyHasItsOwnCode()
+    {
+        Assert.Equal(KeyMap.Entries.Count, KeyMap.Entries.Select(e => e.Code).Distinct().Count());
+        Assert.Equal(KeyMap.Entries.Count, KeyMap.Entries.Select(e => e.Key).Distinct().Count());
+    }
+
+    [Fact]
+    public void HeldKeysAreFedAndReleasedOnesLetGo()
+    {
+        var input = new InputState();
+
+        KeyMap.Feed(new KeyboardState(Keys.W, Keys.Space, Keys.F11), input);
+        Assert.True(input.GetKey('w'));
+        Assert.True(input.GetKey(' '));
+        Assert.False(input.GetKey('a'));
+
+        KeyMap.Feed(new KeyboardState(Keys.Space), input);
+        Assert.False(input.GetKey('w'));
+        Assert.True(input.GetKey(' '));
+    }
+}
