@@ -4,6 +4,8 @@ using Linekeeper.Desktop.Logging;
 using Linekeeper.Desktop.Window;
 using Linekeeper.Engine.Core;
 using Linekeeper.Game;
+using Linekeeper.Game.Automation;
+using Linekeeper.Game.Data;
 
 namespace Linekeeper.Desktop;
 
@@ -65,9 +67,21 @@ public static class DesktopApp
             return ExitCodes.Failure;
         }
 
+        ScriptedPlay? script = null;
+        if (options.Level is { } levelId)
+        {
+            var count = GameDataMgr.Instence.LevelInfos.Count;
+            if (GameDataMgr.Instence.GetLevelInfo(levelId) is null)
+            {
+                errors.WriteLine($"linekeeper: --level {levelId}: the level table has levels 1 to {count} (see --help)");
+                return ExitCodes.Usage;
+            }
+            script = new ScriptedPlay(runtime, levelId, options.Stroke);
+        }
+
         try
         {
-            return options.Headless ? RunHeadless(runtime, options) : RunWindow(runtime, options);
+            return options.Headless ? RunHeadless(runtime, options, script, output) : RunWindow(runtime, options, script);
         }
         catch (Exception e)
         {
@@ -77,16 +91,18 @@ public static class DesktopApp
         }
     }
 
-    static int RunHeadless(Runtime runtime, LaunchOptions options)
+    static int RunHeadless(Runtime runtime, LaunchOptions options, ScriptedPlay? script, TextWriter output)
     {
-        var frames = HeadlessLoop.Run(runtime, options.Seconds);
+        var frames = HeadlessLoop.Run(runtime, options.Seconds, script);
         runtime.Log.Info($"stopped after {frames} frames ({runtime.Clock.Time:F3} s of game time)");
+        if (script is not null)
+            output.WriteLine(script.ResultJson());
         return ExitCodes.Ok;
     }
 
-    static int RunWindow(Runtime runtime, LaunchOptions options)
+    static int RunWindow(Runtime runtime, LaunchOptions options, ScriptedPlay? script)
     {
-        using var game = new LinekeeperGame(runtime, options);
+        using var game = new LinekeeperGame(runtime, options, script);
         game.Run();
         runtime.Log.Info($"window closed after {runtime.Clock.Time:F3} s of game time");
         return game.ExitCode;

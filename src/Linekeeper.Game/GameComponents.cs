@@ -17,6 +17,13 @@ public static class GameComponents
         registry.Register<AdMander>();
         registry.Register<DrawPanel>();
         registry.Register<AddEnergyPanel>();
+        registry.Register<BeginPanel>();
+        registry.Register<GamePanel>();
+        registry.Register<GetTipPanel>();
+        registry.Register<LevelPassPanel>();
+        registry.Register<GameEndPanel>();
+        registry.Register<Main>();
+        registry.Register<GameMain>();
         registry.Register<EventObjectBase>();
         registry.Register<DeadAnim>();
         registry.Register<Level_1>();

@@ -1,4 +1,5 @@
 using Linekeeper.Engine.Core;
+using Linekeeper.Game.Automation;
 
 namespace Linekeeper.Desktop.Headless;
 
@@ -15,11 +16,17 @@ internal static class HeadlessLoop
         return (long)Math.Clamp(frames, 1, long.MaxValue / 2);
     }
 
-    public static long Run(Runtime runtime, double seconds)
+    /// <summary>Runs for the given game time, or until the scripted play has its verdict.</summary>
+    public static long Run(Runtime runtime, double seconds, ScriptedPlay? script = null)
     {
         var frames = FramesFor(seconds);
         for (long i = 0; i < frames; i++)
+        {
+            script?.BeforeFrame();
             runtime.Frame(FrameSeconds);
+            if (script is { IsFinished: true })
+                return i + 1;
+        }
         return frames;
     }
 }

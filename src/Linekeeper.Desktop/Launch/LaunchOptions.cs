@@ -6,7 +6,9 @@ namespace Linekeeper.Desktop.Launch;
 /// <param name="Seconds">Seconds of game time to run.</param>
 /// <param name="SecondsGiven">Whether <paramref name="Seconds"/> came from the command line: only then does a window close by itself.</param>
 /// <param name="Screenshot">A PNG file to save the window into when the run stops.</param>
-internal sealed record LaunchOptions(string? DataDir, bool Headless, double Seconds, bool SecondsGiven, string? Screenshot)
+/// <param name="Level">Enter play at this level directly, as a chosen level does.</param>
+/// <param name="Stroke">Once the level is in place, draw this stroke (world points).</param>
+internal sealed record LaunchOptions(string? DataDir, bool Headless, double Seconds, bool SecondsGiven, string? Screenshot, int? Level = null, IReadOnlyList<System.Numerics.Vector2>? Stroke = null)
 {
     public const double DefaultSeconds = 60;
 

@@ -41,13 +41,33 @@ internal static class LaunchParser
             Description = "Save a PNG of the window into FILE when the run stops",
         };
 
+        var level = new Option<int?>("--level")
+        {
+            HelpName = "N",
+            Description = "Enter play at level N directly (no lock applies), as a chosen level does",
+            CustomParser = ParseLevel,
+        };
+        var stroke = new Option<List<System.Numerics.Vector2>?>("--stroke")
+        {
+            HelpName = "\"x,y x,y …\"",
+            Description = "Once the level is in place, draw this stroke in world units: press at the first point, one drag per point, release after the last",
+            CustomParser = ParseStroke,
+        };
+
         var root = new RootCommand("Linekeeper: draw one line to protect the person.")
         {
             dataDir,
             headless,
             seconds,
             screenshot,
+            level,
+            stroke,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(stroke) is { Implicit: false } && r.GetResult(level) is not { Implicit: false })
+                r.AddError("--stroke needs --level");
+        });
         root.Validators.Add(r =>
         {
             var file = r.GetValue(screenshot);
@@ -79,7 +99,9 @@ internal static class LaunchParser
             result.GetValue(headless),
             result.GetValue(seconds),
             result.GetResult(seconds) is { Implicit: false },
-            result.GetValue(screenshot)));
+            result.GetValue(screenshot),
+            result.GetResult(level) is { Implicit: false } ? result.GetValue(level) : null,
+            result.GetResult(stroke) is { Implicit: false } ? result.GetValue(stroke) : null));
     }
 
     static double ParseSeconds(ArgumentResult r)
@@ -89,6 +111,24 @@ internal static class LaunchParser
             return value;
         r.AddError($"--seconds takes a number of seconds above 0, not '{token}'");
         return 0;
+    }
+
+    static int? ParseLevel(ArgumentResult r)
+    {
+        var token = r.Tokens.Count == 1 ? r.Tokens[0].Value : string.Join(' ', r.Tokens.Select(t => t.Value));
+        if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= 1)
+            return value;
+        r.AddError($"--level takes a level number from 1, not '{token}'");
+        return null;
+    }
+
+    static List<System.Numerics.Vector2>? ParseStroke(ArgumentResult r)
+    {
+        var token = string.Join(' ', r.Tokens.Select(t => t.Value));
+        if (Game.Automation.StrokeScript.TryParse(token, out var points, out var problem))
+            return points;
+        r.AddError("--stroke: " + problem);
+        return null;
     }
 
     static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();

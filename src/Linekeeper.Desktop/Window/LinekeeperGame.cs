@@ -1,3 +1,4 @@
+using Linekeeper.Game.Automation;
 using Linekeeper.Desktop.Launch;
 using Linekeeper.Engine.Core;
 using Microsoft.Xna.Framework;
@@ -26,6 +27,7 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
 
     readonly Runtime runtime;
     readonly LaunchOptions options;
+    readonly ScriptedPlay? script;
     readonly GraphicsDeviceManager graphics;
     Point windowedSize = new(DefaultWidth, DefaultHeight);
     int lastWheel;
@@ -34,10 +36,11 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
     bool stopRequested;
     bool screenshotTaken;
 
-    public LinekeeperGame(Runtime runtime, LaunchOptions options)
+    public LinekeeperGame(Runtime runtime, LaunchOptions options, ScriptedPlay? script = null)
     {
         this.runtime = runtime;
         this.options = options;
+        this.script = script;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -90,6 +93,8 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
         }
 
         var delta = Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds);
+        // A scripted stroke writes the pointer after the mouse, so it wins while it draws.
+        script?.BeforeFrame();
         runtime.Frame((float)delta);
         playedSeconds += delta;
         if (options.WindowStopAfter is { } stopAfter && playedSeconds >= stopAfter)

@@ -53,30 +53,10 @@ public sealed class Template
 
     internal static GameObject Build(InstantiationContext context, TemplateNode node, Transform? parent, Runtime runtime)
     {
-        GameObject go;
         if (node.TemplatePath is not null)
-        {
-            var inner = runtime.Resources.LoadTemplate(node.TemplatePath)
-                ?? throw new TemplateException(context.File, node.Path, $"no template at '{node.TemplatePath}'");
-            var innerContext = new InstantiationContext(runtime.Resources, inner.File);
-            go = Build(innerContext, inner.Root, parent, runtime);
-            context.Root ??= go;
-            innerContext.Root = go;
-            innerContext.BindFields();
-            if (node.HasName)
-                go.Name = node.Name;
-            if (node.HasTransform)
-            {
-                go.Transform.LocalPosition = node.Position;
-                go.Transform.LocalRotation = node.Rotation;
-                go.Transform.LocalScale = node.Scale;
-            }
-            if (!node.Active)
-                go.SetActive(false);
-            return go;
-        }
+            return Place(context, node, parent, runtime);
 
-        go = new GameObject(runtime, node.Name, node.Tag);
+        var go = new GameObject(runtime, node.Name, node.Tag);
         context.Root ??= go;
         if (node.Layer is not null)
         {
@@ -96,6 +76,44 @@ public sealed class Template
         {
             var component = spec.Type.Create();
             go.AddComponent(component);
+            context.Pending.Add((component, spec, node.Path));
+        }
+        foreach (var child in node.Children)
+            Build(context, child, go.Transform, runtime);
+        return go;
+    }
+
+    /// <summary>Another template placed inside this one, with this node's replacements and additions.</summary>
+    static GameObject Place(InstantiationContext context, TemplateNode node, Transform? parent, Runtime runtime)
+    {
+        var inner = runtime.Resources.LoadTemplate(node.TemplatePath!)
+            ?? throw new TemplateException(context.File, node.Path, $"no template at '{node.TemplatePath}'");
+        var innerContext = new InstantiationContext(runtime.Resources, inner.File);
+        var go = Build(innerContext, inner.Root, parent, runtime);
+        context.Root ??= go;
+        innerContext.Root = go;
+        innerContext.BindFields();
+        if (node.HasName)
+            go.Name = node.Name;
+        if (node.HasTag)
+            go.Tag = node.Tag;
+        if (node.Layer is not null)
+        {
+            var layer = PhysicsLayers.NameToLayer(node.Layer);
+            go.Layer = layer >= 0 ? layer : throw new TemplateException(context.File, node.Path, $"unknown layer '{node.Layer}'");
+        }
+        if (node.HasTransform)
+        {
+            go.Transform.LocalPosition = node.Position;
+            go.Transform.LocalRotation = node.Rotation;
+            go.Transform.LocalScale = node.Scale;
+        }
+        if (!node.Active)
+            go.SetActive(false);
+        foreach (var spec in node.Components)
+        {
+            // The outer template's fields are set with its own references, after the inner ones.
+            var component = go.GetComponent(spec.Type.Type) ?? go.AddComponent(spec.Type.Create());
             context.Pending.Add((component, spec, node.Path));
         }
         foreach (var child in node.Children)

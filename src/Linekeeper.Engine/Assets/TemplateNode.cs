@@ -26,6 +26,8 @@ internal sealed class TemplateNode
 
     public bool HasTransform { get; init; }
 
+    public bool HasTag { get; init; }
+
     public List<ComponentSpec> Components { get; } = [];
 
     public List<TemplateNode> Children { get; } = [];

@@ -11,7 +11,9 @@ namespace Linekeeper.Engine.Assets;
 ///   "components": [ { "type": "BoxCollider", "Size": [1, 2] } ],
 ///   "children": [ ... ] }
 /// </code>
-/// or <c>{ "template": "UI/Canvas", "name": …, "position": … }</c> to place another template.
+/// or <c>{ "template": "LevelObj/Human", "name": …, "position": …, "components": […], "children": […] }</c>
+/// to place another template: its name, tag, layer, place and active flag may be replaced, a component of
+/// a type its root already has gets the given fields set, any other component is added, and children are appended.
 /// Every problem is reported with the file and the object path.
 /// </summary>
 internal sealed class TemplateReader
@@ -52,8 +54,6 @@ internal sealed class TemplateReader
         }
 
         var templatePath = e.TryGetProperty("template", out var t) ? ReadString(t, path, "template") : null;
-        if (templatePath is not null && (e.TryGetProperty("components", out _) || e.TryGetProperty("children", out _)))
-            throw new TemplateException(file, path, "a placed template takes no components or children of its own");
 
         var hasTransform = e.TryGetProperty("position", out _) || e.TryGetProperty("rotation", out _) || e.TryGetProperty("scale", out _);
         var node = new TemplateNode
@@ -69,6 +69,7 @@ internal sealed class TemplateReader
             Scale = e.TryGetProperty("scale", out var scale) ? ReadScale(scale, path) : Vector3.One,
             TemplatePath = templatePath,
             HasTransform = hasTransform,
+            HasTag = e.TryGetProperty("tag", out _),
         };
 
         if (e.TryGetProperty("components", out var comps))

@@ -1,7 +1,9 @@
+using Linekeeper.Engine.Scene;
+
 namespace Linekeeper.Engine.Rendering;
 
-/// <summary>A behaviour that wants to know when a sprite animation on its object has played to its end.</summary>
+/// <summary>A behaviour that wants to know when a one-shot animation on its object has played to its end.</summary>
 public interface IAnimationFinishedHandler
 {
-    void OnAnimationFinished(SpriteAnimation animation);
+    void OnAnimationFinished(Behaviour animation);
 }

@@ -9,6 +9,7 @@ public static class GameRewardReceivers
     {
         var receivers = new RewardReceivers();
         receivers.Register<AddEnergyPanel>("WatchVideoCallBack", static p => p.WatchVideoCallBack());
+        receivers.Register<GamePanel>("GetTipVideoCallBack", static p => p.GetTipVideoCallBack());
         return receivers;
     }
 }

@@ -8,5 +8,5 @@ public sealed class DeadAnim : Behaviour, IAnimationFinishedHandler
 {
     public void DestoryObj() => GameObject.Destroy(GameObject);
 
-    public void OnAnimationFinished(SpriteAnimation animation) => DestoryObj();
+    public void OnAnimationFinished(Behaviour animation) => DestoryObj();
 }

@@ -39,6 +39,10 @@ public sealed class LaunchParserTests
         Assert.Equal(new LaunchOptions("some/dir", true, 2.5, true, null), headless);
         Assert.Equal(shot, window.Screenshot);
         Assert.Equal(3, window.WindowStopAfter);
+
+        var scripted = Parse("--headless", "--level", "7", "--stroke", "-1,0.5 2.25,-3").Outcome.Options!;
+        Assert.Equal(7, scripted.Level);
+        Assert.Equal([new(-1, 0.5f), new(2.25f, -3)], scripted.Stroke!);
     }
 
     [Fact]
@@ -57,7 +61,11 @@ public sealed class LaunchParserTests
     }
 
     [Theory]
-    [InlineData("'--level'", "--level", "3")]
+    [InlineData("'--lvl'", "--lvl", "3")]
+    [InlineData("'0'", "--level", "0")]
+    [InlineData("'two'", "--level", "two")]
+    [InlineData("--stroke needs --level", "--stroke", "0,0 1,1")]
+    [InlineData("'1;2'", "--level", "1", "--stroke", "0,0 1;2")]
     [InlineData("'extra'", "extra")]
     [InlineData("'abc'", "--seconds", "abc")]
     [InlineData("'0'", "--seconds", "0")]

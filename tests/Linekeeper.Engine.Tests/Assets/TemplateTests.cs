@@ -62,6 +62,26 @@ public sealed class TemplateTests : IDisposable
         Assert.False(first.Transform.Find("off")!.GameObject.GetComponent<Probe>()!.Awoken);
     }
 
+    [Fact]
+    public void A_placed_template_takes_replacements_field_overrides_and_extra_children()
+    {
+        t.WriteAsset("Things/Tree.json", Tree);
+        t.WriteAsset("Things/Outer.json", """
+            { "name": "Outer", "children": [
+              { "template": "Things/Tree", "name": "inner", "tag": "Player", "position": [2, 3],
+                "components": [ { "type": "Settings", "Count": 9, "Target": { "ref": "inner/marker" } }, { "type": "Probe", "Label": "added" } ],
+                "children": [ { "name": "marker", "position": [1, 0] } ] } ] }
+            """);
+        var outer = t.Runtime.Resources.LoadTemplate("Things/Outer")!.Instantiate();
+        var inner = outer.Transform.Find("inner")!.GameObject;
+        var s = inner.GetComponent<Settings>()!;
+        Assert.Equal(("Player", 9, 2.5f), (inner.Tag, s.Count, s.Speed));
+        Assert.Same(inner.Transform.Find("marker")!.GameObject, s.Target);
+        Assert.True(s.SawTargetInAwake);
+        Assert.Equal("added", inner.GetComponent<Probe>()!.Label);
+        Assert.Equal(3f, inner.Transform.Position.Y);
+    }
+
     [Theory]
     [InlineData("""{ "name": "R", "components": [ { "type": "Nope" } ] }""", "R: unknown component 'Nope'")]
     [InlineData("""{ "name": "R", "children": [ { "name": "c", "components": [ { "type": "Settings", "Cnt": 1 } ] } ] }""", "R/c: Settings has no field 'Cnt'")]

@@ -3,13 +3,15 @@ using Linekeeper.Engine.Rendering;
 using Linekeeper.Engine.Scene;
 using Linekeeper.Engine.UI;
 using Linekeeper.Game.Drawing;
+using Linekeeper.Game.Screens;
 using Linekeeper.Game.UI;
 
 namespace Linekeeper.Game.Tests.Support;
 
 /// <summary>
-/// The game started as the program starts it (tables, "BeginScene" with its camera and host bridge), with
-/// a scripted host and the drawing surface shown; drives the pointer through real input frames.
+/// The game started as the program starts it (tables, "BeginScene" with its camera, host bridge, start
+/// screen and drawing surface), with a scripted host and the start screen put away, so that the pointer
+/// reaches the drawing surface; drives the pointer through real input frames.
 /// </summary>
 public sealed class PlayFixture : IDisposable
 {
@@ -20,8 +22,9 @@ public sealed class PlayFixture : IDisposable
         T.Runtime.UrlOpener = Opener;
         beforeStart?.Invoke(T);
         T.StartGame();
-        UIManager.Instence.ShowPanel<DrawPanel>();
-        T.Step(2);
+        T.Step(3);
+        UIManager.Instence.HidePanel<BeginPanel>();
+        T.Step(10);
         Draw = UIManager.Instence.GetPanel<DrawPanel>() ?? throw new InvalidOperationException("the drawing surface did not come up");
     }
 

@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Numerics;
+using Linekeeper.Engine.Core;
+using Linekeeper.Engine.Rendering;
+using Linekeeper.Game.Data;
+using Linekeeper.Game.Framework;
+using Linekeeper.Game.Level;
+using Linekeeper.Game.Screens;
+using Linekeeper.Game.UI;
+
+namespace Linekeeper.Game.Automation;
+
+/// <summary>
+/// Plays one level the way a player would: once the start screen is up it enters the level as a chosen
+/// level does, waits for the level to be in place, then draws the stroke with the pointer (press at the
+/// first point, one frame per further point, release after the last) and watches for the verdict.
+/// Call <see cref="BeforeFrame"/> before every frame.
+/// </summary>
+public sealed class ScriptedPlay
+{
+    enum Phase
+    {
+        WaitingForStartScreen,
+        EnteringLevel,
+        Drawing,
+        Judging,
+    }
+
+    readonly Runtime runtime;
+    readonly int levelId;
+    readonly IReadOnlyList<Vector2>? stroke;
+    Phase phase;
+    int next;
+    int settleFrames;
+    double? strokeEnd;
+
+    public ScriptedPlay(Runtime runtime, int levelId, IReadOnlyList<Vector2>? stroke)
+    {
+        this.runtime = runtime;
+        this.levelId = levelId;
+        this.stroke = stroke is { Count: > 0 } ? stroke : null;
+        EventCenter.Instence.AddEventListener(MessageDefine.PLATER_DRAW_OVER, OnDrawOver);
+    }
+
+    public LevelVerdict Verdict => phase == Phase.Judging ? LevelMgr.Instence.Verdict : LevelVerdict.None;
+
+    /// <summary>Seconds from the end of the stroke to the verdict; 0 while there is none.</summary>
+    public double Seconds => Verdict != LevelVerdict.None && strokeEnd is { } end ? Math.Max(0, LevelMgr.Instence.VerdictTime - end) : 0;
+
+    public bool IsFinished => Verdict != LevelVerdict.None;
+
+    public void BeforeFrame()
+    {
+        switch (phase)
+        {
+            case Phase.WaitingForStartScreen:
+                if (UIManager.Instence.GetPanel<BeginPanel>() is not null)
+                {
+                    PlayEntry.EnterLevel(() => levelId);
+                    phase = Phase.EnteringLevel;
+                }
+                break;
+            case Phase.EnteringLevel:
+                // The finger comes down once the start screen has faded away and the level has run its start hooks.
+                if (LevelMgr.Instence.NowLevelObj is not null && UIManager.Instence.GetPanel<BeginPanel>() is null && ++settleFrames > 2)
+                    phase = stroke is null ? Phase.Judging : Phase.Drawing;
+                break;
+            case Phase.Drawing:
+                Draw();
+                break;
+        }
+    }
+
+    void Draw()
+    {
+        var camera = Camera.Main;
+        if (camera is null)
+            return;
+        if (next < stroke!.Count)
+        {
+            runtime.Input.SetPointer(true, camera.WorldToScreenPoint(new Vector3(stroke[next++], 0)));
+            return;
+        }
+        runtime.Input.SetPointer(false, camera.WorldToScreenPoint(new Vector3(stroke[^1], 0)));
+        phase = Phase.Judging;
+    }
+
+    void OnDrawOver(object? info) => strokeEnd ??= runtime.Clock.Time;
+
+    /// <summary>The one-line JSON result: level, verdict, seconds, energy, progress.</summary>
+    public string ResultJson()
+    {
+        var verdict = Verdict switch { LevelVerdict.Won => "won", LevelVerdict.Lost => "lost", _ => "none" };
+        var user = GameDataMgr.Instence.userData;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{\"level\":{levelId},\"verdict\":\"{verdict}\",\"seconds\":{Math.Round(Seconds, 3)},\"energy\":{user.energyValue},\"newPassLevelID\":{user.newPassLevelID}}}");
+    }
+}

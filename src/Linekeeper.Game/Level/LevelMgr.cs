@@ -1,0 +1,176 @@
+using System.Collections;
+using Linekeeper.Engine.Core;
+using Linekeeper.Engine.Scene;
+using Linekeeper.Engine.Tasks;
+using Linekeeper.Game.Audio;
+using Linekeeper.Game.Data;
+using Linekeeper.Game.Drawing;
+using Linekeeper.Game.Framework;
+using Linekeeper.Game.Host;
+using Linekeeper.Game.Screens;
+using Linekeeper.Game.UI;
+
+namespace Linekeeper.Game.Level;
+
+/// <summary>
+/// Plays one level at a time: loads it by id, starts it when the stroke is finished, checks its rule every
+/// frame, and ends the attempt with the win flow (progress, energy, dialog) or the fail flow (cross, reload).
+/// Its tasks run on the frame pump's host, so they outlive scene changes; clearing the level stops them.
+/// </summary>
+public sealed class LevelMgr : BaseManager<LevelMgr>
+{
+    public const int WinEnergyCost = 5;
+    static readonly WaitForSeconds DialogDelay = new(1.2f);
+    static readonly WaitForSeconds CrossDelay = new(1f);
+    static readonly WaitForSeconds ReloadDelay = new(2f);
+
+    LevelBase? nowLevelObj;
+    LevelInfo? nowLevelInfo;
+    Coroutine? checkLevelCoro;
+    Coroutine? gameFailCoro;
+    Coroutine? gameWinCoro;
+
+    public LevelMgr() => EventCenter.Instence.AddEventListener(MessageDefine.PLATER_DRAW_OVER, OnPlayerDrawOver);
+
+    public LevelInfo? NowLevelInfo => nowLevelInfo;
+
+    /// <summary>The verdict of the attempt in play; none again after each load or clear.</summary>
+    public LevelVerdict Verdict { get; private set; }
+
+    /// <summary>Game time at which <see cref="Verdict"/> was reached.</summary>
+    public double VerdictTime { get; private set; }
+
+    /// <summary>The level object in play, or null.</summary>
+    public LevelBase? NowLevelObj => Component.IsAlive(nowLevelObj) ? nowLevelObj : null;
+
+    public void LoadLevel(int levelID)
+    {
+        AdMander.Instance?.BtnClick("LoadLevel");
+        Log.Info($"loading level {levelID}");
+        ClearLevel();
+        var info = GameDataMgr.Instence.GetLevelInfo(levelID);
+        if (info is null)
+        {
+            Log.Error($"level {levelID} is not in the level table; nothing to play");
+            return;
+        }
+        nowLevelInfo = info;
+        var obj = ResMgr.Instence.Load<GameObject>("Level/" + info.levelName);
+        if (obj is null)
+        {
+            Log.Error($"level {levelID} has no template 'Level/{info.levelName}'");
+            return;
+        }
+        nowLevelObj = obj.GetComponent<LevelBase>();
+        if (nowLevelObj is null)
+        {
+            Log.Error($"the root of 'Level/{info.levelName}' carries no level rule");
+            GameObject.Destroy(obj);
+            return;
+        }
+        nowLevelObj.InitLevelInfo(info);
+        if (UIManager.Instence.GetPanel<DrawPanel>() is { } draw)
+            draw.canDraw = true;
+        UIManager.Instence.GetPanel<GamePanel>()?.UpdateNowLevel();
+        Log.Info($"level {levelID} is 'Level/{info.levelName}'");
+    }
+
+    public void ReloadLevel()
+    {
+        if (nowLevelInfo is null)
+        {
+            Log.Error("restart asked for before any level was loaded");
+            return;
+        }
+        LoadLevel(nowLevelInfo.id);
+    }
+
+    public void ClearLevel()
+    {
+        UIManager.Instence.GetPanel<DrawPanel>()?.ClearLines();
+        if (Component.IsAlive(nowLevelObj))
+            GameObject.Destroy(nowLevelObj!.GameObject);
+        nowLevelObj = null;
+        Verdict = LevelVerdict.None;
+        Stop(ref checkLevelCoro);
+        Stop(ref gameFailCoro);
+        Stop(ref gameWinCoro);
+    }
+
+    static void Stop(ref Coroutine? task)
+    {
+        if (task is null)
+            return;
+        MonoMgr.Instence.StopCoroutine(task);
+        task = null;
+    }
+
+    void OnPlayerDrawOver(object? info)
+    {
+        if (!Component.IsAlive(nowLevelObj) || nowLevelObj!.GameObject.IsDestroying)
+            return;
+        nowLevelObj.OnPlayerDrawOver();
+        checkLevelCoro = MonoMgr.Instence.StartCoroutine(CheckLevel(nowLevelObj));
+    }
+
+    /// <summary>Asks the rule once per frame; ends by itself when its level is gone (the home button).</summary>
+    IEnumerator CheckLevel(LevelBase level)
+    {
+        while (IsInPlay(level))
+        {
+            if (level.CheckWin())
+            {
+                SetVerdict(LevelVerdict.Won);
+                gameWinCoro = MonoMgr.Instence.StartCoroutine(GameWinCoro(level));
+                yield break;
+            }
+            if (level.CheckFailed())
+            {
+                SetVerdict(LevelVerdict.Lost);
+                gameFailCoro = MonoMgr.Instence.StartCoroutine(GameFailCoro(level));
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    void SetVerdict(LevelVerdict verdict)
+    {
+        Verdict = verdict;
+        VerdictTime = Time.Now;
+    }
+
+    IEnumerator GameWinCoro(LevelBase level)
+    {
+        Log.Info($"level {nowLevelInfo!.id} won");
+        var userData = GameDataMgr.Instence.userData;
+        if (userData.newPassLevelID < nowLevelInfo.id)
+            userData.newPassLevelID = nowLevelInfo.id;
+        userData.energyValue -= WinEnergyCost;
+        GameDataMgr.Instence.SaveUserData();
+        level.ShowPassTick();
+        MusicMgr.Instence.PlaySound("win");
+        yield return DialogDelay;
+        if (!IsInPlay(level))
+            yield break;
+        UIManager.Instence.ShowPanel<LevelPassPanel>();
+        AdMander.Instance?.BtnClick("GameWin");
+    }
+
+    IEnumerator GameFailCoro(LevelBase level)
+    {
+        yield return CrossDelay;
+        if (!IsInPlay(level))
+            yield break;
+        Log.Info($"level {nowLevelInfo!.id} failed");
+        level.ShowOverCross();
+        MusicMgr.Instence.PlaySound("fail");
+        yield return ReloadDelay;
+        if (!IsInPlay(level))
+            yield break;
+        LoadLevel(nowLevelInfo.id);
+    }
+
+    /// <summary>The home button's scene change destroys the level before the level is cleared: nothing may act on it then.</summary>
+    bool IsInPlay(LevelBase level) => level == nowLevelObj && !level.IsDestroyed && !level.GameObject.IsDestroying;
+}

@@ -1,0 +1,26 @@
+using Linekeeper.Engine.UI;
+using Linekeeper.Game.Data;
+using Linekeeper.Game.Level;
+using Linekeeper.Game.UI;
+
+namespace Linekeeper.Game.Screens;
+
+/// <summary>The level-passed dialog: the level's win text and the way on to the next level (after the last, level 1).</summary>
+public sealed class LevelPassPanel : BasePanel
+{
+    public override void Init()
+    {
+        if (GetControl<Label>("txt_LevelPassText") is { } text)
+            text.Text = LevelMgr.Instence.NowLevelInfo?.winText ?? "";
+    }
+
+    protected override void BtnOnClick(string btnName)
+    {
+        if (btnName != "btn_NextLevel")
+            return;
+        UIManager.Instence.HidePanel<LevelPassPanel>();
+        var current = LevelMgr.Instence.NowLevelInfo?.id ?? 0;
+        var count = GameDataMgr.Instence.LevelInfos.Count;
+        LevelMgr.Instence.LoadLevel(current + 1 <= count ? current + 1 : 1);
+    }
+}

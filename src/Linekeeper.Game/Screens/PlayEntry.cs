@@ -1,0 +1,22 @@
+using Linekeeper.Game.Framework;
+using Linekeeper.Game.Level;
+using Linekeeper.Game.UI;
+
+namespace Linekeeper.Game.Screens;
+
+/// <summary>How play is entered from the start screen: the play scene loads, the start screens go, the in-game panel comes, and its show callback loads the level.</summary>
+public static class PlayEntry
+{
+    /// <summary>The level the start button plays: the one after the last passed, or the last level once all are passed (also when the saved progress is beyond the table).</summary>
+    public static int NextLevel(int passed, int levelCount) => passed + 1 > levelCount ? Math.Max(1, levelCount) : passed + 1;
+
+    public static void EnterLevel(Func<int> chooseLevel, Action? afterSceneLoad = null)
+    {
+        ScenesMgr.Instence.LoadSceneAsync("GameScene", () =>
+        {
+            UIManager.Instence.HidePanel<BeginPanel>();
+            afterSceneLoad?.Invoke();
+            UIManager.Instence.ShowPanel<GamePanel>(_ => LevelMgr.Instence.LoadLevel(chooseLevel()));
+        });
+    }
+}

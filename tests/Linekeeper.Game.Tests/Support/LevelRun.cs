@@ -1,0 +1,40 @@
+using System.Numerics;
+using System.Text.Json;
+using Linekeeper.Engine.Core;
+using Linekeeper.Game.Automation;
+using Linekeeper.Game.Level;
+
+namespace Linekeeper.Game.Tests.Support;
+
+/// <summary>Plays one level headless with one stroke, as the command line does, and reports the verdict.</summary>
+public static class LevelRun
+{
+    public static (LevelVerdict Verdict, double Seconds) Play(int level, string stroke, float maxSeconds = 30)
+    {
+        using var t = new GameTestRuntime();
+        Assert.True(StrokeScript.TryParse(stroke, out var points, out var problem), problem);
+        t.StartGame();
+        var play = new ScriptedPlay(t.Runtime, level, points);
+        for (var frame = 0; frame < maxSeconds * 60 && !play.IsFinished; frame++)
+        {
+            play.BeforeFrame();
+            t.Runtime.Frame(GameTestRuntime.Frame);
+        }
+        Assert.Null(t.Runtime.LastFailure);
+        return (play.Verdict, play.Seconds);
+    }
+
+    /// <summary>Every shipped solution file: level id, the winning stroke and the losing ones.</summary>
+    public static IEnumerable<(int Level, string Solution, string[] Mistakes)> ShippedSolutions()
+    {
+        var folder = Path.Combine(AppDirectories.FindAssetsRoot(), "Solutions");
+        foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => int.Parse(Path.GetFileNameWithoutExtension(f))))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            var mistakes = doc.RootElement.GetProperty("mistakes").EnumerateArray().Select(m => m.GetString()!).ToArray();
+            yield return (int.Parse(Path.GetFileNameWithoutExtension(file)), doc.RootElement.GetProperty("solution").GetString()!, mistakes);
+        }
+    }
+
+    public static Vector2 ParsePoint(string text) => StrokeScript.TryParse(text, out var p, out _) ? p[0] : default;
+}
