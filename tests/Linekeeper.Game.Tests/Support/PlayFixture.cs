@@ -40,6 +40,8 @@ public sealed class PlayFixture : IDisposable
 
     public void Step(int frames = 1) => T.Step(frames);
 
+    public void StepSeconds(float seconds) => T.StepSeconds(seconds);
+
     public Vector2 ScreenOf(Vector2 world) => Camera.WorldToScreenPoint(new Vector3(world, 0));
 
     /// <summary>Press at the first point, one frame per further point, release after the last.</summary>
