@@ -1,4 +1,5 @@
 using Linekeeper.Desktop.Headless;
+using Linekeeper.Desktop.Host;
 using Linekeeper.Desktop.Launch;
 using Linekeeper.Desktop.Logging;
 using Linekeeper.Desktop.Window;
@@ -53,6 +54,9 @@ public static class DesktopApp
         using var log = LogFile.Open(directories.Persistent, errors);
         using var runtime = GameApp.CreateRuntime(directories);
         log.Attach(runtime.Log);
+        runtime.Host = new DesktopHost(runtime, options.HostSettings);
+        if (!options.Headless)
+            runtime.UrlOpener = new XdgUrlOpener(runtime.Log);
         runtime.Log.Info($"Linekeeper {(options.Headless ? "headless" : "window")}, data in {directories.Persistent}");
 
         try

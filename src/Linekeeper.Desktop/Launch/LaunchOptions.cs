@@ -8,8 +8,11 @@ namespace Linekeeper.Desktop.Launch;
 /// <param name="Screenshot">A PNG file to save the window into when the run stops.</param>
 /// <param name="Level">Enter play at this level directly, as a chosen level does.</param>
 /// <param name="Stroke">Once the level is in place, draw this stroke (world points).</param>
-internal sealed record LaunchOptions(string? DataDir, bool Headless, double Seconds, bool SecondsGiven, string? Screenshot, int? Level = null, IReadOnlyList<System.Numerics.Vector2>? Stroke = null)
+/// <param name="Host">What the stand-in for the host application answers with.</param>
+internal sealed record LaunchOptions(string? DataDir, bool Headless, double Seconds, bool SecondsGiven, string? Screenshot, int? Level = null, IReadOnlyList<System.Numerics.Vector2>? Stroke = null, Host.HostSettings? Host = null)
 {
+    public Host.HostSettings HostSettings => Host ?? Linekeeper.Desktop.Host.HostSettings.Default;
+
     public const double DefaultSeconds = 60;
 
     /// <summary>When a window run stops by itself, or null to run until the player closes it.</summary>

@@ -54,6 +54,33 @@ internal static class LaunchParser
             CustomParser = ParseStroke,
         };
 
+        var defaults = Host.HostSettings.Default;
+        var store = new Option<string>("--store")
+        {
+            HelpName = "NAME",
+            Description = $"Store platform the host names to the store buttons: oppo, vivo, HW, … (default: {defaults.StorePlatform})",
+        };
+        var privacyUrl = new Option<string>("--privacy-url")
+        {
+            HelpName = "URL",
+            Description = $"Privacy page the host names (default: {defaults.PrivacyUrl})",
+        };
+        var ageText = new Option<string>("--age-text")
+        {
+            HelpName = "TEXT",
+            Description = "Age-rating text the host names",
+        };
+        var testMode = new Option<bool>("--test-mode")
+        {
+            Description = "Host test mode: rewarded videos are granted at once and no reports are sent",
+        };
+        var videoSeconds = new Option<double?>("--video-seconds")
+        {
+            HelpName = "S",
+            Description = $"Length of the simulated rewarded video (default: {defaults.VideoSeconds})",
+            CustomParser = ParseVideoSeconds,
+        };
+
         var root = new RootCommand("Linekeeper: draw one line to protect the person.")
         {
             dataDir,
@@ -62,6 +89,11 @@ internal static class LaunchParser
             screenshot,
             level,
             stroke,
+            store,
+            privacyUrl,
+            ageText,
+            testMode,
+            videoSeconds,
         };
         root.Validators.Add(r =>
         {
@@ -101,7 +133,13 @@ internal static class LaunchParser
             result.GetResult(seconds) is { Implicit: false },
             result.GetValue(screenshot),
             result.GetResult(level) is { Implicit: false } ? result.GetValue(level) : null,
-            result.GetResult(stroke) is { Implicit: false } ? result.GetValue(stroke) : null));
+            result.GetResult(stroke) is { Implicit: false } ? result.GetValue(stroke) : null,
+            new Host.HostSettings(
+                result.GetValue(store) ?? defaults.StorePlatform,
+                result.GetValue(privacyUrl) ?? defaults.PrivacyUrl,
+                result.GetValue(ageText) ?? defaults.AgeText,
+                result.GetValue(testMode),
+                result.GetResult(videoSeconds) is { Implicit: false } ? result.GetValue(videoSeconds) ?? defaults.VideoSeconds : defaults.VideoSeconds)));
     }
 
     static double ParseSeconds(ArgumentResult r)
@@ -111,6 +149,15 @@ internal static class LaunchParser
             return value;
         r.AddError($"--seconds takes a number of seconds above 0, not '{token}'");
         return 0;
+    }
+
+    static double? ParseVideoSeconds(ArgumentResult r)
+    {
+        var token = string.Join(' ', r.Tokens.Select(t => t.Value));
+        if (double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value) && value >= 0 && value <= 600)
+            return value;
+        r.AddError($"--video-seconds takes 0 to 600 seconds, not '{token}'");
+        return null;
     }
 
     static int? ParseLevel(ArgumentResult r)

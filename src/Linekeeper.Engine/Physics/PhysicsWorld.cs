@@ -67,6 +67,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal bool IsLocked => world.IsLocked;
 
+    /// <summary>The Aether world itself, for measuring the solver alone.</summary>
+    internal World AetherWorld => world;
+
     internal int BodyCount => world.BodyList.Count;
 
     internal int TouchingPairs => contacts.TouchingPairs;

@@ -13,6 +13,8 @@ namespace Linekeeper.Game.Screens;
 public sealed class GamePanel : BasePanel
 {
     readonly Action<object?> onCountTime;
+    static readonly string?[] countdownTexts = new string?[3600];
+    int shownEnergy = int.MinValue;
 
     public GamePanel() => onCountTime = UpdateEnergyAndTime;
 
@@ -25,7 +27,12 @@ public sealed class GamePanel : BasePanel
     void UpdateEnergyAndTime(object? obj)
     {
         var energy = GameDataMgr.Instence.userData.energyValue;
-        Control<Label>("txt_Energy").Text = energy.ToString(CultureInfo.InvariantCulture) + "/20";
+        // Redrawn every second: build the texts only when they change.
+        if (energy != shownEnergy)
+        {
+            Control<Label>("txt_Energy").Text = energy.ToString(CultureInfo.InvariantCulture) + "/20";
+            shownEnergy = energy;
+        }
         var countTime = Control<Label>("txt_CountTime");
         if (energy >= 20)
         {
@@ -33,7 +40,10 @@ public sealed class GamePanel : BasePanel
             return;
         }
         countTime.GameObject.SetActive(true);
-        countTime.Text = FormatCountdown(GameDataMgr.Instence.CountEnergyTime);
+        var seconds = GameDataMgr.Instence.CountEnergyTime;
+        countTime.Text = seconds >= 0 && seconds < countdownTexts.Length
+            ? countdownTexts[seconds] ??= FormatCountdown(seconds)
+            : FormatCountdown(seconds);
     }
 
     /// <summary>Minutes and seconds, each with a leading zero below ten: 01:00, 00:09, 10:00.</summary>

@@ -36,13 +36,16 @@ public sealed class LaunchParserTests
         var headless = Parse("--headless", "--seconds", "2.5", "--data-dir", "some/dir").Outcome.Options!;
         var window = Parse("--screenshot", shot, "--seconds", "3").Outcome.Options!;
 
-        Assert.Equal(new LaunchOptions("some/dir", true, 2.5, true, null), headless);
+        Assert.Equal(new LaunchOptions("some/dir", true, 2.5, true, null, Host: Desktop.Host.HostSettings.Default), headless);
         Assert.Equal(shot, window.Screenshot);
         Assert.Equal(3, window.WindowStopAfter);
 
         var scripted = Parse("--headless", "--level", "7", "--stroke", "-1,0.5 2.25,-3").Outcome.Options!;
         Assert.Equal(7, scripted.Level);
         Assert.Equal([new(-1, 0.5f), new(2.25f, -3)], scripted.Stroke!);
+
+        var host = Parse("--store", "vivo", "--privacy-url", "https://x.example/p", "--age-text", "12+", "--test-mode", "--video-seconds", "0.5").Outcome.Options!.HostSettings;
+        Assert.Equal(new Desktop.Host.HostSettings("vivo", "https://x.example/p", "12+", true, 0.5), host);
     }
 
     [Fact]
@@ -63,6 +66,7 @@ public sealed class LaunchParserTests
     [Theory]
     [InlineData("'--lvl'", "--lvl", "3")]
     [InlineData("'0'", "--level", "0")]
+    [InlineData("'-2'", "--video-seconds", "-2")]
     [InlineData("'two'", "--level", "two")]
     [InlineData("--stroke needs --level", "--stroke", "0,0 1,1")]
     [InlineData("'1;2'", "--level", "1", "--stroke", "0,0 1;2")]
