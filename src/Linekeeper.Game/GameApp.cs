@@ -22,5 +22,6 @@ public static class GameApp
         // The tables are read here, before any scene: a bad one stops the start with one message.
         _ = GameDataMgr.Instence;
         runtime.SceneLoader.LoadScene(FirstScene);
+        Screens.BackKey.Install();
     }
 }

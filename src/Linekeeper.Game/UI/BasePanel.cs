@@ -22,6 +22,9 @@ public abstract class BasePanel : Behaviour
     Action? hideCallBack;
     Coroutine? fade;
 
+    /// <summary>A fade-out toward destruction is under way.</summary>
+    public bool IsHiding { get; private set; }
+
     public CanvasGroup CanvasGroup => canvasGroup ?? throw new InvalidOperationException($"{GetType().Name} has not been created yet");
 
     protected override void Awake()
@@ -92,6 +95,7 @@ public abstract class BasePanel : Behaviour
 
     public virtual void ShowMe()
     {
+        IsHiding = false;
         if (!isFade)
             return;
         // A new fade replaces a running one, so a show cancels a pending hide and a second hide runs its action once.
@@ -107,6 +111,7 @@ public abstract class BasePanel : Behaviour
             return;
         }
         hideCallBack = callBack;
+        IsHiding = true;
         StopCoroutine(fade);
         fade = StartCoroutine(FadeToClose());
     }
