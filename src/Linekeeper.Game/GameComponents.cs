@@ -1,4 +1,5 @@
 using Linekeeper.Engine.Assets;
+using Linekeeper.Game.Decor;
 using Linekeeper.Game.Drawing;
 using Linekeeper.Game.Framework;
 using Linekeeper.Game.Host;
@@ -22,6 +23,17 @@ public static class GameComponents
         registry.Register<GetTipPanel>();
         registry.Register<LevelPassPanel>();
         registry.Register<GameEndPanel>();
+        registry.Register<LevelSelPanel>();
+        registry.Register<LevelSelBtn>();
+        registry.Register<ColorSelPanel>();
+        registry.Register<SelColorBtn>();
+        registry.Register<SettingPanel>();
+        registry.Register<OppoBtnClick>();
+        registry.Register<CrossAnim>();
+        registry.Register<UIAnim>();
+        registry.Register<RotateObj>();
+        registry.Register<Shadow>();
+        registry.Register<DontDestoryOnLoad>();
         registry.Register<Main>();
         registry.Register<GameMain>();
         registry.Register<EventObjectBase>();

@@ -54,21 +54,32 @@ public sealed class ComponentType
         return lazyMembers.TryGetValue(name, out setter!);
     }
 
+    /// <summary>The members a template may set, fields first, each in declaration order (for copying objects).</summary>
+    public IReadOnlyCollection<MemberSetter> Members
+    {
+        get
+        {
+            lazyMembers ??= members ?? FindMembers(Type);
+            return lazyMembers.Values;
+        }
+    }
+
     static Dictionary<string, MemberSetter> FindMembers(Type type)
     {
         var result = new Dictionary<string, MemberSetter>(StringComparer.Ordinal);
         foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (!f.IsInitOnly)
-                result[f.Name] = new MemberSetter(f.Name, f.FieldType, f.SetValue);
+                result[f.Name] = new MemberSetter(f.Name, f.FieldType, f.SetValue, f.GetValue);
         }
         foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
             if (p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0)
-                result[p.Name] = new MemberSetter(p.Name, p.PropertyType, p.SetValue);
+                result[p.Name] = new MemberSetter(p.Name, p.PropertyType, p.SetValue, p.GetMethod is { IsPublic: true } ? p.GetValue : null);
         }
         return result;
     }
 }
 
-public sealed record MemberSetter(string Name, Type ValueType, Action<object, object?> Set);
+/// <summary>A settable member of a component type; <see cref="Get"/> is null for a member that cannot be read.</summary>
+public sealed record MemberSetter(string Name, Type ValueType, Action<object, object?> Set, Func<object, object?>? Get = null);

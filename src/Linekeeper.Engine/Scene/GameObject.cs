@@ -232,6 +232,14 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>
+    /// A deep copy of <paramref name="original"/> and its descendants, as the last child of <paramref name="parent"/>
+    /// with the original's local place, or, without a parent, as a root of the active scene at the original's world place.
+    /// Components get the members a template could set; references inside the copied tree point to the copies.
+    /// Creation hooks run inside the call, once the whole copy is in place.
+    /// </summary>
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) => ObjectCloner.Clone(original, parent);
+
     /// <summary>Keeps this object's root alive across scene changes.</summary>
     public void DontDestroyOnLoad() => SetRootScene(Runtime.Scenes.PersistentScene);
 

@@ -10,6 +10,7 @@ public static class GameRewardReceivers
         var receivers = new RewardReceivers();
         receivers.Register<AddEnergyPanel>("WatchVideoCallBack", static p => p.WatchVideoCallBack());
         receivers.Register<GamePanel>("GetTipVideoCallBack", static p => p.GetTipVideoCallBack());
+        receivers.Register<ColorSelPanel>("WatchVideoCallBack", static (p, colorID) => p.WatchVideoCallBack(colorID));
         return receivers;
     }
 }

@@ -1,9 +1,10 @@
 using Linekeeper.Game.Data;
+using Linekeeper.Game.Host;
 using Linekeeper.Game.UI;
 
 namespace Linekeeper.Game.Screens;
 
-/// <summary>The start screen. Its start button plays the level after the last one passed.</summary>
+/// <summary>The start screen: play the level after the last one passed, or open the level select, the colours or the settings.</summary>
 public sealed class BeginPanel : BasePanel
 {
     public override void Init()
@@ -12,7 +13,22 @@ public sealed class BeginPanel : BasePanel
 
     protected override void BtnOnClick(string btnName)
     {
-        if (btnName == "btn_Start")
-            PlayEntry.EnterLevel(() => PlayEntry.NextLevel(GameDataMgr.Instence.userData.newPassLevelID, GameDataMgr.Instence.LevelInfos.Count));
+        switch (btnName)
+        {
+            case "btn_Start":
+                PlayEntry.EnterLevel(() => PlayEntry.NextLevel(GameDataMgr.Instence.userData.newPassLevelID, GameDataMgr.Instence.LevelInfos.Count));
+                break;
+            case "btn_LevelSelect":
+                UIManager.Instence.ShowPanel<LevelSelPanel>();
+                AdMander.Instance?.BtnClick("LevelSelect");
+                break;
+            case "btn_CooseColor":
+                UIManager.Instence.ShowPanel<ColorSelPanel>();
+                AdMander.Instance?.BtnClick("ColorSelect");
+                break;
+            case "btn_Setting":
+                UIManager.Instence.ShowPanel<SettingPanel>();
+                break;
+        }
     }
 }

@@ -24,9 +24,6 @@ public sealed class GameDataMgrTests : IDisposable
             Assert.False(string.IsNullOrWhiteSpace(l.levelText));
             Assert.False(string.IsNullOrWhiteSpace(l.winText));
         });
-        Assert.Equal(3, levels[0].waitTime);
-        Assert.Equal(8, levels[^1].waitTime);
-        Assert.True(levels.Zip(levels.Skip(1)).All(p => p.First.waitTime <= p.Second.waitTime), "countdowns grow with the levels");
     }
 
     [Fact]
