@@ -102,12 +102,13 @@ public sealed class Template
             var layer = PhysicsLayers.NameToLayer(node.Layer);
             go.Layer = layer >= 0 ? layer : throw new TemplateException(context.File, node.Path, $"unknown layer '{node.Layer}'");
         }
-        if (node.HasTransform)
-        {
+        // Only what this node names replaces the placed template's own place.
+        if (node.HasPosition)
             go.Transform.LocalPosition = node.Position;
+        if (node.HasRotation)
             go.Transform.LocalRotation = node.Rotation;
+        if (node.HasScale)
             go.Transform.LocalScale = node.Scale;
-        }
         if (!node.Active)
             go.SetActive(false);
         foreach (var spec in node.Components)

@@ -24,7 +24,11 @@ internal sealed class TemplateNode
 
     public bool HasName { get; init; }
 
-    public bool HasTransform { get; init; }
+    public bool HasPosition { get; init; }
+
+    public bool HasRotation { get; init; }
+
+    public bool HasScale { get; init; }
 
     public bool HasTag { get; init; }
 

@@ -55,7 +55,6 @@ internal sealed class TemplateReader
 
         var templatePath = e.TryGetProperty("template", out var t) ? ReadString(t, path, "template") : null;
 
-        var hasTransform = e.TryGetProperty("position", out _) || e.TryGetProperty("rotation", out _) || e.TryGetProperty("scale", out _);
         var node = new TemplateNode
         {
             Name = name,
@@ -68,7 +67,9 @@ internal sealed class TemplateReader
             Rotation = e.TryGetProperty("rotation", out var rot) ? Convert<float>(rot, path, "rotation") : 0f,
             Scale = e.TryGetProperty("scale", out var scale) ? ReadScale(scale, path) : Vector3.One,
             TemplatePath = templatePath,
-            HasTransform = hasTransform,
+            HasPosition = e.TryGetProperty("position", out _),
+            HasRotation = e.TryGetProperty("rotation", out _),
+            HasScale = e.TryGetProperty("scale", out _),
             HasTag = e.TryGetProperty("tag", out _),
         };
 

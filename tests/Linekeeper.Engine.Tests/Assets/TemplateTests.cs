@@ -82,6 +82,15 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(3f, inner.Transform.Position.Y);
     }
 
+    [Fact]
+    public void A_placed_template_keeps_its_own_scale_and_rotation_unless_the_node_names_them()
+    {
+        t.WriteAsset("Things/Small.json", """{ "name": "Small", "scale": 0, "rotation": 30 }""");
+        t.WriteAsset("Things/Holder.json", """{ "name": "Holder", "children": [ { "template": "Things/Small", "position": [1, 2] } ] }""");
+        var small = t.Runtime.Resources.LoadTemplate("Things/Holder")!.Instantiate().Transform.Find("Small")!;
+        Assert.Equal((0f, 30f, 2f), (small.LocalScale.X, small.LocalRotation, small.LocalPosition.Y));
+    }
+
     [Theory]
     [InlineData("""{ "name": "R", "components": [ { "type": "Nope" } ] }""", "R: unknown component 'Nope'")]
     [InlineData("""{ "name": "R", "children": [ { "name": "c", "components": [ { "type": "Settings", "Cnt": 1 } ] } ] }""", "R/c: Settings has no field 'Cnt'")]
