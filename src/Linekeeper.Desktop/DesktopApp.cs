@@ -1,3 +1,4 @@
+using Linekeeper.Desktop.Audio;
 using Linekeeper.Desktop.Headless;
 using Linekeeper.Desktop.Host;
 using Linekeeper.Desktop.Launch;
@@ -58,6 +59,9 @@ public static class DesktopApp
         if (!options.Headless)
             runtime.UrlOpener = new XdgUrlOpener(runtime.Log);
         runtime.Log.Info($"Linekeeper {(options.Headless ? "headless" : "window")}, data in {directories.Persistent}");
+        // Headless play never touches the sound card: it keeps the engine's silent device.
+        if (!options.Headless)
+            DesktopAudio.Install(runtime);
 
         try
         {
