@@ -10,10 +10,25 @@ namespace Linekeeper.Engine.Tweening;
 /// </summary>
 public sealed class Tween : IAsyncRequest
 {
-    readonly Vector3 from;
-    readonly Vector3 to;
+    Vector3 from;
+    Vector3 to;
 
     internal Tween(Transform target, Vector3 from, Vector3 to, float duration, Ease ease, int startFrame)
+    {
+        Target = target;
+        Reset(target, from, to, duration, ease, startFrame);
+    }
+
+    public Transform Target { get; private set; }
+
+    public float Duration { get; private set; }
+
+    public Ease Ease { get; private set; }
+
+    /// <summary>Nobody holds this tween: the runner reuses it once it has ended.</summary>
+    internal bool Detached { get; set; }
+
+    internal void Reset(Transform target, Vector3 from, Vector3 to, float duration, Ease ease, int startFrame)
     {
         Target = target;
         this.from = from;
@@ -21,13 +36,10 @@ public sealed class Tween : IAsyncRequest
         Duration = duration;
         Ease = ease;
         StartFrame = startFrame;
+        Elapsed = 0;
+        IsDone = false;
+        IsKilled = false;
     }
-
-    public Transform Target { get; }
-
-    public float Duration { get; }
-
-    public Ease Ease { get; }
 
     /// <summary>Seconds of game time advanced so far.</summary>
     public float Elapsed { get; private set; }
@@ -38,7 +50,7 @@ public sealed class Tween : IAsyncRequest
     public bool IsKilled { get; private set; }
 
     /// <summary>The frame in which it was made; it first advances in the frame after.</summary>
-    internal int StartFrame { get; }
+    internal int StartFrame { get; private set; }
 
     /// <summary>Stops the tween where it is.</summary>
     public void Kill()

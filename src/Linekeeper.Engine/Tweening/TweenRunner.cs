@@ -13,6 +13,7 @@ public sealed class TweenRunner
 {
     readonly Runtime runtime;
     readonly List<Tween> running = [];
+    readonly Stack<Tween> spare = [];
 
     internal TweenRunner(Runtime runtime) => this.runtime = runtime;
 
@@ -36,7 +37,15 @@ public sealed class TweenRunner
     /// every axis. A duration of 0 sets the scale at once. A new scale tween on a transform replaces (kills)
     /// the one running on it, so two tweens never fight over one scale.
     /// </summary>
-    public Tween ScaleTo(Transform target, float scale, float duration, Ease ease)
+    public Tween ScaleTo(Transform target, float scale, float duration, Ease ease) => Start(target, scale, duration, ease, detached: false);
+
+    /// <summary>
+    /// As <see cref="ScaleTo"/>, for callers that never look at the tween again (pulses, pop-ups): the runner
+    /// reuses its tweens, so a steady animation allocates nothing.
+    /// </summary>
+    public void ScaleToDetached(Transform target, float scale, float duration, Ease ease) => Start(target, scale, duration, ease, detached: true);
+
+    Tween Start(Transform target, float scale, float duration, Ease ease, bool detached)
     {
         ArgumentNullException.ThrowIfNull(target);
         if (!float.IsFinite(scale))
@@ -44,7 +53,17 @@ public sealed class TweenRunner
         if (!float.IsFinite(duration) || duration < 0)
             throw new ArgumentOutOfRangeException(nameof(duration), $"a duration must be 0 or more seconds, not {duration}");
         Kill(target);
-        var tween = new Tween(target, target.LocalScale, new Vector3(scale), duration, ease, runtime.Clock.FrameCount);
+        Tween tween;
+        if (detached && spare.Count > 0)
+        {
+            tween = spare.Pop();
+            tween.Reset(target, target.LocalScale, new Vector3(scale), duration, ease, runtime.Clock.FrameCount);
+        }
+        else
+        {
+            tween = new Tween(target, target.LocalScale, new Vector3(scale), duration, ease, runtime.Clock.FrameCount);
+        }
+        tween.Detached = detached;
         if (duration == 0 || target.GameObject.IsDestroyed)
         {
             if (!target.GameObject.IsDestroyed)
@@ -89,7 +108,17 @@ public sealed class TweenRunner
             }
             removed |= t.IsDone;
         }
-        if (removed)
-            running.RemoveAll(static t => t.IsDone);
+        if (!removed)
+            return;
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (!t.IsDone)
+                running[kept++] = t;
+            else if (t.Detached)
+                spare.Push(t);
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 }

@@ -11,4 +11,11 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(target);
         return target.GameObject.Runtime.Tweens.ScaleTo(target, scale, duration, ease);
     }
+
+    /// <inheritdoc cref="TweenRunner.ScaleToDetached"/>
+    public static void ScaleToDetached(Transform target, float scale, float duration, Ease ease)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        target.GameObject.Runtime.Tweens.ScaleToDetached(target, scale, duration, ease);
+    }
 }

@@ -22,9 +22,9 @@ public sealed class UIAnim : Behaviour
     {
         while (true)
         {
-            Tweens.ScaleTo(Transform, 0.8f, Duration, Ease.OutSine);
+            Tweens.ScaleToDetached(Transform, 0.8f, Duration, Ease.OutSine);
             yield return Beat;
-            Tweens.ScaleTo(Transform, 1f, Duration, Ease.OutSine);
+            Tweens.ScaleToDetached(Transform, 1f, Duration, Ease.OutSine);
             yield return Beat;
         }
     }

@@ -75,7 +75,7 @@ public abstract class LevelBase : Behaviour
     {
         var mark = Transform.Find(name);
         if (mark is not null)
-            Tweens.ScaleTo(mark, 1f, 0.3f, Ease.OutBack);
+            Tweens.ScaleToDetached(mark, 1f, 0.3f, Ease.OutBack);
     }
 
     /// <summary>One wait per count waitTime … 0, so the time is over waitTime + 1 seconds after the stroke.</summary>

@@ -143,4 +143,26 @@ public sealed class TweenTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => Tweens.ScaleTo(go.Transform, scale, duration, Ease.Linear));
         Assert.Equal(Vector3.One, go.Transform.LocalScale);
     }
+
+    [Fact]
+    public void Detached_tweens_are_reused_so_a_steady_pulse_allocates_no_new_tweens()
+    {
+        using var t = new TestRuntime();
+        var target = new GameObject("pulse").Transform;
+        var runner = t.Runtime.Tweens;
+        for (var i = 0; i < 4; i++)
+        {
+            runner.ScaleToDetached(target, i % 2 == 0 ? 0.8f : 1f, 0.1f, Ease.OutSine);
+            t.Step(10);
+        }
+        Assert.Equal(1f, target.LocalScale.X);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            runner.ScaleToDetached(target, i % 2 == 0 ? 0.8f : 1f, 0.1f, Ease.OutSine);
+            t.Step(10);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1f, target.LocalScale.X);
+    }
 }
