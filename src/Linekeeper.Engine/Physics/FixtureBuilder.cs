@@ -121,7 +121,9 @@ internal sealed class FixtureBuilder
         var vertices = new Vertices(polygon.Length);
         foreach (var p in polygon)
             vertices.Add(p.ToAether());
-        Attach(new PolygonShape(vertices, 0f), area);
+        // Aether computes a polygon's centroid only for a positive density; without one a static shape far from
+        // its body's origin collides as if centred there. Bodies set their own densities afterwards.
+        Attach(new PolygonShape(vertices, 1f), area);
     }
 
     void Attach(Shape shape, float area)

@@ -25,6 +25,24 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(rb.Position.Y, box.Transform.Position.Y);
     }
 
+    [Fact]
+    public void A_static_shape_far_from_its_objects_origin_still_holds_what_lands_on_it()
+    {
+        // The post's collider sits below its object, which has no body of its own; a plank rests across it.
+        var post = new GameObject("post");
+        var collider = post.AddComponent<BoxCollider>();
+        collider.Size = new Vector2(0.1f, 0.25f);
+        collider.Offset = new Vector2(0, -1.125f);
+        var plank = new GameObject("plank");
+        plank.Transform.Position = new Vector3(0, -0.85f, 0);
+        plank.AddComponent<BoxCollider>().Size = new Vector2(2f, 0.2f);
+        plank.AddComponent<Rigidbody>();
+
+        t.StepSeconds(1);
+
+        Assert.InRange(plank.Transform.Position.Y, -0.92f, -0.85f);
+    }
+
     [Theory]
     [InlineData(60f)]
     [InlineData(400f)]
