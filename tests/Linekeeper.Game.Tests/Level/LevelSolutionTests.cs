@@ -1,0 +1,40 @@
+using Linekeeper.Game.Level;
+using Linekeeper.Game.Tests.Support;
+
+namespace Linekeeper.Game.Tests.Level;
+
+/// <summary>Every level is a real puzzle: its shipped solution wins it and each shipped mistake loses it.</summary>
+public sealed class LevelSolutionTests
+{
+    public static TheoryData<int, string, string> Strokes()
+    {
+        var data = new TheoryData<int, string, string>();
+        foreach (var (level, solution, mistakes) in LevelRun.ShippedSolutions())
+        {
+            data.Add(level, "solution", solution);
+            for (var i = 0; i < mistakes.Length; i++)
+                data.Add(level, $"mistake {i + 1}", mistakes[i]);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Strokes))]
+    public void The_solution_wins_and_every_mistake_loses(int level, string kind, string stroke)
+    {
+        var (verdict, _) = LevelRun.Play(level, stroke);
+        Assert.Equal(kind == "solution" ? LevelVerdict.Won : LevelVerdict.Lost, verdict);
+    }
+
+    [Fact]
+    public void Every_level_of_the_table_ships_a_solution_and_a_mistake()
+    {
+        var shipped = LevelRun.ShippedSolutions().ToDictionary(s => s.Level);
+        using var t = new GameTestRuntime();
+        foreach (var info in Linekeeper.Game.Data.GameDataMgr.Instence.LevelInfos)
+        {
+            Assert.True(shipped.TryGetValue(info.id, out var s), $"level {info.id} has no solution file");
+            Assert.NotEmpty(s.Mistakes);
+        }
+    }
+}
