@@ -11,7 +11,7 @@ public class PlayFrameBenchmark
 {
     LevelBench bench = null!;
 
-    [Params(1)]
+    [Params(1, 6, 18, 20, 25, 26)]
     public int Level { get; set; }
 
     [GlobalSetup]

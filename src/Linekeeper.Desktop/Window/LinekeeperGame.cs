@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Linekeeper.Game.Automation;
 using Linekeeper.Desktop.Launch;
+using Linekeeper.Desktop.Rendering;
 using Linekeeper.Engine.Core;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -9,8 +11,9 @@ namespace Linekeeper.Desktop.Window;
 
 /// <summary>
 /// The window around the engine: feeds mouse, wheel, keys and typed text into the runtime, runs
-/// one engine frame per MonoGame update and clears the screen. Portrait and resizable; F11 toggles
-/// fullscreen; nothing runs while the window is minimised.
+/// one engine frame per MonoGame update and draws the scene. Portrait and resizable; F11 toggles
+/// fullscreen; nothing runs while the window is minimised. The frame and draw times of the run are
+/// logged when it ends.
 /// </summary>
 internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
 {
@@ -23,12 +26,14 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
     /// <summary>MonoGame's wheel value for one notch.</summary>
     const float WheelStep = 120f;
 
-    static readonly Color Background = new(214, 232, 240);
-
     readonly Runtime runtime;
     readonly LaunchOptions options;
     readonly ScriptedPlay? script;
     readonly GraphicsDeviceManager graphics;
+    readonly FrameTimes frameTimes = new();
+    readonly Stopwatch clock = new();
+    SceneRenderer? renderer;
+    long lastDrawTicks = -1;
     Point windowedSize = new(DefaultWidth, DefaultHeight);
     int lastWheel;
     double playedSeconds;
@@ -53,6 +58,8 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
+        // The frame is copied over the whole window each time: a discarded window buffer would be cleared first for nothing.
+        graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         Window.Title = "Linekeeper";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => SyncScreenSize();
@@ -65,6 +72,21 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         SyncScreenSize();
+    }
+
+    protected override void LoadContent()
+    {
+        renderer = new SceneRenderer(GraphicsDevice, runtime);
+        runtime.Log.Info($"drawing with {GraphicsDevice.Adapter.Description}");
+        clock.Start();
+    }
+
+    protected override void UnloadContent()
+    {
+        if (frameTimes.Count > 0 && renderer is not null)
+            runtime.Log.Info($"{frameTimes.Summary()}; last frame {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles");
+        renderer?.Dispose();
+        renderer = null;
     }
 
     protected override void Update(GameTime gameTime)
@@ -83,8 +105,13 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
         KeyMap.Feed(keyboard, runtime.Input);
 
         var mouse = Mouse.GetState();
-        var pressed = IsActive && mouse.LeftButton == ButtonState.Pressed;
-        runtime.Input.SetPointer(pressed, new System.Numerics.Vector2(mouse.X, mouse.Y));
+        // While a scripted stroke plays out, the mouse stays out: an unpressed mouse written before the script's
+        // pressed pointer would count as a release and a new press, and end the stroke after its first segment.
+        if (script is null || options.Stroke is not { Count: > 0 } || script.IsFinished)
+        {
+            var pressed = IsActive && mouse.LeftButton == ButtonState.Pressed;
+            runtime.Input.SetPointer(pressed, new System.Numerics.Vector2(mouse.X, mouse.Y));
+        }
         if (mouse.ScrollWheelValue != lastWheel)
         {
             if (IsActive)
@@ -93,7 +120,6 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
         }
 
         var delta = Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds);
-        // A scripted stroke writes the pointer after the mouse, so it wins while it draws.
         script?.BeforeFrame();
         runtime.Frame((float)delta);
         playedSeconds += delta;
@@ -129,7 +155,19 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
             runtime.Input.AddTypedChar(c);
     }
 
-    void DrawScene() => GraphicsDevice.Clear(Background);
+    void DrawScene()
+    {
+        var start = clock.ElapsedTicks;
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        renderer?.Draw();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var end = clock.ElapsedTicks;
+        if (lastDrawTicks >= 0)
+            frameTimes.Record(TicksToMs(start - lastDrawTicks), TicksToMs(end - start), allocated);
+        lastDrawTicks = start;
+    }
+
+    static double TicksToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     void TakeScreenshot()
     {

@@ -101,12 +101,15 @@ public sealed class EventSystem : Component, IFrameStage
         var input = Runtime.Input;
         var d = Data;
         var position = input.PointerPosition;
+        var moved = !hasLastPosition || position != lastPosition;
         d.Delta = hasLastPosition ? position - lastPosition : Vector2.Zero;
         lastPosition = position;
         hasLastPosition = true;
         d.Position = position;
         d.ScrollDelta = input.ScrollDelta;
-        var hit = ui.Raycast(position);
+        // A still, idle pointer keeps what it was over: most frames of play need no hit test at all.
+        var idle = !moved && !pressing && !input.PointerDownThisFrame && !input.PointerUpThisFrame && d.ScrollDelta == 0f;
+        var hit = idle && d.HitObject is { } last && !last.IsDestroying && last.ActiveInHierarchy ? last : ui.Raycast(position);
         d.HitObject = hit;
         UpdateHover(hit);
 

@@ -10,6 +10,9 @@ public sealed class Image : Graphic
     /// <summary>Keep the sprite's proportions: draw it as large as fits, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Rounds the corners of a plain box (no sprite), in canvas units; at most half the shorter side.</summary>
+    public float CornerRadius { get; set; }
+
     /// <summary>The box the picture is drawn in, for a rectangle of this image.</summary>
     public UIRect FitRect(UIRect rect)
     {

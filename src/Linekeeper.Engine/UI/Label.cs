@@ -15,7 +15,7 @@ public sealed class Label : Graphic
 
     public bool Bold { get; set; }
 
-    /// <summary>Line height as a multiple of the font size.</summary>
+    /// <summary>Line height as a multiple of the font's own line height (ascender to descender, about 1.45 font sizes for the bundled face).</summary>
     public float LineSpacing { get; set; } = 1f;
 
     /// <summary>Thickness of an outline around the glyphs in canvas units; 0 draws none.</summary>

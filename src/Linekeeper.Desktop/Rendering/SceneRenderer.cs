@@ -1,0 +1,124 @@
+using Linekeeper.Desktop.Rendering.Text;
+using Linekeeper.Engine.Core;
+using Linekeeper.Engine.Rendering;
+using Linekeeper.Engine.UI;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Linekeeper.Desktop.Rendering;
+
+/// <summary>
+/// One frame's picture: the main camera's background, the world in sorting order, then the UI canvases
+/// in their order on top. Everything goes through one batch in screen pixels of the runtime's screen.
+/// The frame is drawn into a multisampled target and copied to the window, which smooths the edges of
+/// shapes and strokes; the window's own buffer is not multisampled under every driver (Mesa under Xvfb is not).
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Shown when no camera is live (between scenes).</summary>
+    static readonly XnaColor NoCameraBackground = new(214, 232, 240);
+
+    const int Samples = 4;
+
+    readonly GraphicsDevice device;
+    readonly Runtime runtime;
+    readonly DrawBatch batch;
+    readonly TextureCache textures;
+    readonly FontLibrary fonts;
+    readonly WorldPainter world;
+    readonly UIPainter ui;
+    readonly UISystem uiSystem;
+    readonly SpriteBatch copy;
+    readonly RenderTargetBinding[] binding = new RenderTargetBinding[1];
+    RenderTarget2D? target;
+    bool multisampleFailed;
+    int loggedSamples = -1;
+
+    public SceneRenderer(GraphicsDevice device, Runtime runtime)
+    {
+        this.device = device;
+        this.runtime = runtime;
+        batch = new DrawBatch(device);
+        textures = new TextureCache(device, runtime.Log, batch.RegisterWhiteTexel);
+        fonts = FontLibrary.Load(runtime.Directories.AssetsRoot, runtime.Log, device, batch.RegisterWhiteTexel);
+        world = new WorldPainter(textures);
+        ui = new UIPainter(textures, new LabelPainter(fonts));
+        copy = new SpriteBatch(device);
+        // Kept: looking the system up makes a closure each time.
+        uiSystem = UISystem.Of(runtime);
+    }
+
+    /// <summary>Draw calls of the last frame, the figure that costs most on a software rasteriser.</summary>
+    public int DrawCalls => batch.DrawCalls;
+
+    public int Triangles => batch.Triangles;
+
+    public void Draw()
+    {
+        var frame = Target();
+        if (frame is null)
+        {
+            DrawScene();
+            return;
+        }
+        binding[0] = new RenderTargetBinding(frame);
+        // The array form: the single-target call allocates its argument array every frame.
+        device.SetRenderTargets(binding);
+        DrawScene();
+        device.SetRenderTarget(null);
+        copy.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        copy.Draw(frame, Microsoft.Xna.Framework.Vector2.Zero, XnaColor.White);
+        copy.End();
+    }
+
+    /// <summary>The multisampled target at the window's size; null where the driver cannot make one.</summary>
+    RenderTarget2D? Target()
+    {
+        if (multisampleFailed)
+            return null;
+        var p = device.PresentationParameters;
+        if (target is { } t && t.Width == p.BackBufferWidth && t.Height == p.BackBufferHeight)
+            return t;
+        target?.Dispose();
+        target = null;
+        try
+        {
+            // Kept contents: a discarded target is cleared by MonoGame on every bind, and the frame clears it anyway.
+            target = new RenderTarget2D(device, p.BackBufferWidth, p.BackBufferHeight, false, SurfaceFormat.Color, DepthFormat.None, Samples, RenderTargetUsage.PreserveContents);
+            if (target.MultiSampleCount != loggedSamples)
+            {
+                loggedSamples = target.MultiSampleCount;
+                runtime.Log.Info($"frames drawn with {loggedSamples}x multisampling");
+            }
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            multisampleFailed = true;
+            runtime.Log.Warning($"no multisampled frame ({e.Message}): edges are drawn without smoothing");
+        }
+        return target;
+    }
+
+    void DrawScene()
+    {
+        var camera = Camera.Main;
+        device.Clear(camera is null ? NoCameraBackground : ToXna(camera.BackgroundColor));
+        var screen = runtime.Screen;
+        batch.Begin(screen.Width, screen.Height);
+        if (camera is not null)
+            world.Draw(batch, runtime, camera);
+        ui.Draw(batch, uiSystem);
+        batch.End();
+    }
+
+    static XnaColor ToXna(Color c) => new(c.R, c.G, c.B, 1f);
+
+    public void Dispose()
+    {
+        target?.Dispose();
+        copy.Dispose();
+        batch.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+    }
+}
