@@ -5,11 +5,12 @@ namespace Linekeeper.Benchmarks.Levels;
 
 /// <summary>Loading a level in play (clearing the previous one), and the frame that starts it.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class LoadLevelBenchmark
 {
     LevelBench bench = null!;
 
-    [Params(1)]
+    [Params(1, 6, 15, 22, 26)]
     public int Level { get; set; }
 
     [GlobalSetup]

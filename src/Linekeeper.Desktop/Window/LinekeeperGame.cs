@@ -28,6 +28,7 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
 
     readonly Runtime runtime;
     readonly LaunchOptions options;
+    bool firstFrameLogged;
     readonly ScriptedPlay? script;
     readonly GraphicsDeviceManager graphics;
     readonly FrameTimes frameTimes = new();
@@ -130,6 +131,12 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         DrawScene();
+        if (!firstFrameLogged)
+        {
+            firstFrameLogged = true;
+            var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            runtime.Log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started");
+        }
         if (stopRequested)
         {
             TakeScreenshot();
