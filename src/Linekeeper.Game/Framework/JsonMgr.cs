@@ -15,6 +15,12 @@ public sealed class JsonMgr
 {
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    /// <summary>
+    /// Far above any record the game writes (a user record is under 200 bytes). A larger file is damage, and
+    /// decoding it whole would stall the start and could fill the record with millions of entries.
+    /// </summary>
+    public const long MaxRecordBytes = 1 << 20;
+
     readonly Runtime runtime;
 
     JsonMgr(Runtime runtime) => this.runtime = runtime;
@@ -59,25 +65,33 @@ public sealed class JsonMgr
 
     bool TryDecode<T>(string path, JsonType jsonType, bool writable, out T record)
     {
-        string problem;
-        try
-        {
-            var decoded = JsonCodec.Decode<T>(File.ReadAllText(path, Utf8), jsonType);
-            if (decoded is not null)
-            {
-                record = decoded;
-                return true;
-            }
-            problem = "it holds null";
-        }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-        }
-        record = default!;
+        var problem = Decode(path, jsonType, out record);
+        if (problem is null)
+            return true;
         var outcome = writable ? MoveAside(path) : "skipped (read-only copy)";
         runtime.Log.Error($"{path} does not decode as {typeof(T).Name} ({problem}); {outcome}; defaults used");
         return false;
+    }
+
+    /// <summary>Null when <paramref name="record"/> holds the file's record, else what is wrong with the file.</summary>
+    static string? Decode<T>(string path, JsonType jsonType, out T record)
+    {
+        record = default!;
+        var length = new FileInfo(path).Length;
+        if (length > MaxRecordBytes)
+            return $"it is {length} bytes, more than the {MaxRecordBytes} a record may take";
+        try
+        {
+            var decoded = JsonCodec.Decode<T>(File.ReadAllText(path, Utf8), jsonType);
+            if (decoded is null)
+                return "it holds null";
+            record = decoded;
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>Keeps the damaged file for inspection under a name that says so, out of the way of the next save.</summary>

@@ -96,6 +96,7 @@ public sealed class TemplateTests : IDisposable
     [InlineData("""{ "name": "R", "children": [ { "name": "c", "components": [ { "type": "Settings", "Cnt": 1 } ] } ] }""", "R/c: Settings has no field 'Cnt'")]
     [InlineData("""{ "name": "R", "components": [ { "type": "Settings", "Count": "three" } ] }""", "R: Settings.Count: expected a 32-bit integer")]
     [InlineData("""{ "name": "R", "components": [ { "type": "Settings", "Target": { "ref": "missing" } } ] }""", "reference 'missing' names no object")]
+    [InlineData("""{ "name": "R", "children": [ { "name": "c", "components": [ { "type": "Settings", "Other": { "ref": "c/none" } } ] } ] }""", "R/c: reference 'c/none' names no object")]
     [InlineData("""{ "name": "R", "layer": "Nowhere" }""", "R: unknown layer 'Nowhere'")]
     [InlineData("""{ "name": "R", "colour": 1 }""", "R: unknown member 'colour'")]
     [InlineData("""{ "name": "R", """, "not valid JSON")]
