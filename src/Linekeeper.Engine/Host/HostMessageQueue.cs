@@ -29,7 +29,7 @@ public sealed class HostMessageQueue
         var go = runtime.Scenes.Find(target);
         if (go is null)
         {
-            runtime.Log.Error($"host callback {method} refused: no scene object named '{target}'");
+            runtime.Log.Error($"host callback {Shorten(method)} refused: no scene object named '{Shorten(target)}'");
             return;
         }
         foreach (var c in go.Components)
@@ -43,10 +43,13 @@ public sealed class HostMessageQueue
             }
             catch (Exception e)
             {
-                runtime.ReportHookFailure($"host callback {method}", c, e);
+                runtime.ReportHookFailure($"host callback {Shorten(method)}", c, e);
                 return;
             }
         }
-        runtime.Log.Error($"host callback refused: '{target}' has no receiver for method '{method}'");
+        runtime.Log.Error($"host callback refused: '{Shorten(target)}' has no receiver for method '{Shorten(method)}'");
     }
+
+    // Names come from outside the game: a log line must not grow with them.
+    static string Shorten(string s) => s.Length <= 80 ? s : s[..80] + "…";
 }

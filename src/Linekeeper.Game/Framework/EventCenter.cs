@@ -46,6 +46,18 @@ public sealed class EventCenter : BaseManager<EventCenter>
     /// <summary>Calls the name's listeners now. An undefined name is a programming error and throws.</summary>
     public void SendMessage(string messageName, object? info = null) => eventDic[messageName]?.Invoke(info);
 
+    /// <summary>Registrations under every name; lets long-play tests see that nothing piles up.</summary>
+    internal int ListenerCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var listeners in eventDic.Values)
+                count += listeners?.GetInvocationList().Length ?? 0;
+            return count;
+        }
+    }
+
     /// <summary>Drops every listener; all names stay defined.</summary>
     public void Clear()
     {

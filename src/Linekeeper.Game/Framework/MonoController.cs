@@ -12,5 +12,7 @@ public sealed class MonoController : Behaviour
 
     public void RemoveUpdateFunc(Action func) => updateEvent -= func;
 
+    internal int UpdateFuncCount => updateEvent?.GetInvocationList().Length ?? 0;
+
     protected override void Update() => updateEvent?.Invoke();
 }

@@ -23,6 +23,8 @@ public sealed class MonoMgr : BaseManager<MonoMgr>
 
     public void RemoveUpdateFunc(Action func) => controller.RemoveUpdateFunc(func);
 
+    internal int UpdateFuncCount => controller.UpdateFuncCount;
+
     /// <summary>Starts a task on the host; its first step runs inside this call.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => controller.StartCoroutine(routine);
 

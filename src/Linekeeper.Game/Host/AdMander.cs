@@ -66,6 +66,8 @@ public sealed class AdMander : Behaviour, IHostMessageReceiver
     public void ShowReward(string functionName, string className, GameObject target, string? param = null)
     {
         Log.Info("----观看奖励视频----");
+        // A destroyed requester can never be rewarded; keeping it would hold its whole panel for the rest of the process.
+        objects.RemoveAll(static o => !GameObject.IsAlive(o));
         objects.Add(target);
         var text = target.Id.ToString(CultureInfo.InvariantCulture) + "," + functionName + "," + className;
         if (!string.IsNullOrEmpty(param))
@@ -125,7 +127,7 @@ public sealed class AdMander : Behaviour, IHostMessageReceiver
         var method = fields[1];
         var className = fields[2];
         var param = fields.Length == 4 && fields[3].Length > 0 ? fields[3] : null;
-        Log.Info("----视频奖励回调" + method + "----");
+        Log.Info("----视频奖励回调" + Shorten(method) + "----");
 
         Component? receiver = null;
         foreach (var obj in objects)
@@ -138,13 +140,13 @@ public sealed class AdMander : Behaviour, IHostMessageReceiver
         }
         if (receiver is null)
         {
-            Log.Info("没有找到该实例ID的物体：" + fields[0]);
+            Log.Info("没有找到该实例ID的物体：" + Shorten(fields[0]));
             return;
         }
         objects.Remove(receiver.GameObject);
         if (!Receivers.TryGet(className, method, param is not null, out var call))
         {
-            Log.Error($"reward refused: {className} has no reward method {method}({(param is null ? "" : "text")})");
+            Log.Error($"reward refused: {Shorten(className)} has no reward method {Shorten(method)}({(param is null ? "" : "text")})");
             return;
         }
         call(receiver, param);
@@ -152,7 +154,7 @@ public sealed class AdMander : Behaviour, IHostMessageReceiver
 
     public void PlatformChangeCallBack(string platform)
     {
-        Log.Info("----切换平台至：" + platform + "----");
+        Log.Info("----切换平台至：" + Shorten(platform) + "----");
         platformChangeAction?.Invoke(platform);
     }
 

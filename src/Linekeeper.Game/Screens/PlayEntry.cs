@@ -8,7 +8,7 @@ namespace Linekeeper.Game.Screens;
 public static class PlayEntry
 {
     /// <summary>The level the start button plays: the one after the last passed, or the last level once all are passed (also when the saved progress is beyond the table).</summary>
-    public static int NextLevel(int passed, int levelCount) => passed + 1 > levelCount ? Math.Max(1, levelCount) : passed + 1;
+    public static int NextLevel(int passed, int levelCount) => passed >= levelCount ? Math.Max(1, levelCount) : Math.Max(1, passed + 1);
 
     public static void EnterLevel(Func<int> chooseLevel, Action? afterSceneLoad = null)
     {

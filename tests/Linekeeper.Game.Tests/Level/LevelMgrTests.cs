@@ -160,6 +160,8 @@ public sealed class LevelMgrTests : IDisposable
     [InlineData(26, 27, 27)]
     [InlineData(27, 27, 27)]
     [InlineData(40, 27, 27)]
+    [InlineData(int.MaxValue, 27, 27)]
+    [InlineData(-5, 27, 1)]
     public void The_start_button_plays_the_level_after_the_last_passed(int passed, int count, int expected)
     {
         Assert.Equal(expected, PlayEntry.NextLevel(passed, count));
