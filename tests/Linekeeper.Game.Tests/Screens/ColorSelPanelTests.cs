@@ -35,11 +35,11 @@ public sealed class ColorSelPanelTests
         var template = panel.Transform.Find("btn_SelColor")!.GameObject;
         Assert.False(template.ActiveSelf);
         Assert.Equal("Watch to unlock", panel.Buttons[3].Transform.Find("txt_GetText")!.GameObject.GetComponent<Label>()!.Text);
-        // No preview pictures ship yet: the box shows the line's colour and the label its name.
+        // Each button shows its colour's preview picture, untinted, once it has loaded.
         var preview = panel.Buttons[3].Transform.Find("img_ColorImg")!.GameObject.GetComponent<Image>()!;
-        Assert.Null(preview.Sprite);
-        Assert.True(LineColors.TryGet(E_LineColor.blue, out var blue, out _));
-        Assert.Equal(blue, preview.Color);
+        s.Play.Step(2);
+        Assert.Equal("Color3", preview.Sprite!.Name);
+        Assert.Equal(Engine.Rendering.Color.White, preview.Color);
         Assert.Equal("Blue", panel.Buttons[3].Transform.Find("txt_ColorName")!.GameObject.GetComponent<Label>()!.Text);
     }
 
