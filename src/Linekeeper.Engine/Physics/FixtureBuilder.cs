@@ -57,6 +57,8 @@ internal sealed class FixtureBuilder
         var count = ConvexHull.Compute(points, sorted, hull, Weld);
         if (count < 3)
             return;
+        if (count > MaxPolygonVertices)
+            count = DropFlatCorners(hull, count);
         if (count <= MaxPolygonVertices)
         {
             AddHull(hull.AsSpan(0, count));
@@ -72,6 +74,44 @@ internal sealed class FixtureBuilder
                 piece[k++] = hull[i];
             AddHull(piece.AsSpan(0, k));
         }
+    }
+
+    /// <summary>A hull corner this close to the line through its neighbours adds nothing worth a fixture.</summary>
+    const float FlatCorner = 0.005f;
+
+    /// <summary>
+    /// Removes the flattest corners of a hull, one at a time, while more than a polygon's worth remain and the
+    /// flattest lies within <see cref="FlatCorner"/> of its neighbours' line. A scribble's grouped hull has many
+    /// nearly collinear corners; without this each group became a fan of a dozen fixtures.
+    /// </summary>
+    static int DropFlatCorners(Vector2[] corners, int count)
+    {
+        while (count > MaxPolygonVertices)
+        {
+            var flattest = -1;
+            var least = FlatCorner;
+            for (var i = 0; i < count; i++)
+            {
+                var a = corners[(i + count - 1) % count];
+                var b = corners[i];
+                var c = corners[(i + 1) % count];
+                var ac = c - a;
+                var length = ac.Length();
+                if (length < Weld)
+                    continue;
+                var distance = MathF.Abs((b.X - a.X) * ac.Y - (b.Y - a.Y) * ac.X) / length;
+                if (distance < least)
+                {
+                    least = distance;
+                    flattest = i;
+                }
+            }
+            if (flattest < 0)
+                break;
+            Array.Copy(corners, flattest + 1, corners, flattest, count - flattest - 1);
+            count--;
+        }
+        return count;
     }
 
     /// <summary>A rectangle along the segment a–b, <paramref name="halfWidth"/> to each side.</summary>
