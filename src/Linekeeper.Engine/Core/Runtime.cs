@@ -158,7 +158,7 @@ public sealed class Runtime : IDisposable
         LastFailure = e;
         var who = owner switch
         {
-            Component c when !c.IsDestroyed || c.GameObject is not null => $"{c.GetType().Name} on '{SafeName(c)}'",
+            Component c => $"{c.GetType().Name} on '{SafeName(c)}'",
             null => "engine",
             _ => owner.GetType().Name,
         };

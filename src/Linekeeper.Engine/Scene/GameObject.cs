@@ -76,19 +76,17 @@ public sealed class GameObject
             PropagateActive(after);
     }
 
-    internal void OnParentChanged(bool wasActiveInHierarchy)
+    internal void OnParentChanged(bool wasActiveInHierarchy, SceneInstance previousScene)
     {
         if (Transform.Parent is null)
         {
             // A detached object stays in the scene its old root belonged to.
-            scene ??= Runtime.Scenes.ActiveScene;
+            scene = previousScene;
             scene.AddRoot(this);
         }
         else
         {
-            var old = scene;
             scene?.RemoveRoot(this);
-            scene = old;
         }
         var now = ActiveInHierarchy;
         if (now != wasActiveInHierarchy)

@@ -111,6 +111,7 @@ public sealed class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
+        var previousScene = GameObject.Scene;
         Parent?.children.Remove(this);
         Parent = newParent;
         newParent?.children.Add(this);
@@ -121,7 +122,7 @@ public sealed class Transform
             Rotation = worldRot;
             Position = worldPos;
         }
-        GameObject.OnParentChanged(wasActive);
+        GameObject.OnParentChanged(wasActive, previousScene);
         Touch();
     }
 

@@ -110,6 +110,26 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_child_detached_from_a_surviving_parent_stays_in_that_parents_scene()
+    {
+        t.WriteAsset("Scenes/Next.json", """{ "objects": [] }""");
+        var keeper = new GameObject("keeper");
+        keeper.DontDestroyOnLoad();
+        var child = new GameObject("child");
+        child.Transform.SetParent(keeper.Transform);
+        t.Runtime.SceneLoader.LoadScene("Next");
+        child.Transform.SetParent(null);
+        Assert.Same(t.Runtime.Scenes.PersistentScene, child.Scene);
+
+        var local = new GameObject("local");
+        local.Transform.SetParent(keeper.Transform);
+        local.Transform.SetParent(null);
+        Assert.Same(t.Runtime.Scenes.PersistentScene, local.Scene);
+        t.Runtime.SceneLoader.LoadScene("Next");
+        Assert.False(local.IsDestroyed);
+    }
+
+    [Fact]
     public void A_failing_hook_is_logged_and_the_frame_goes_on()
     {
         var journal = new List<string>();

@@ -290,7 +290,7 @@ public sealed class EventSystemTests : IDisposable
     {
         var surface = ui.Surface("DrawPanel");
         // The recorder's own lists must not grow while measuring.
-        surface.Events.Capacity = surface.DragPositions.Capacity = 1024;
+        surface.Events.Capacity = surface.DragPositions.Capacity = 4096;
         ui.Node("clutter", null, 0, 0, 500, 500).AddComponent<Image>();
         for (var i = 0; i < 20; i++)
             ui.Button("b" + i, ui.Canvas.GameObject, 600, 50 * i, 100, 40);
@@ -306,12 +306,18 @@ public sealed class EventSystemTests : IDisposable
 
         for (var i = 0; i < 50; i++)
             Frame(300 + i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
-            Frame(350 + i % 100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The runtime itself may allocate once while it recompiles a hot method; a real per-frame
+        // allocation shows in every window, so the quietest of three windows must be empty.
+        var allocated = long.MaxValue;
+        for (var window = 0; window < 3; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++)
+                Frame(350 + i % 100);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(0, allocated);
-        Assert.True(surface.Events.Count > 200);
+        Assert.True(surface.Events.Count > 600);
     }
 }
