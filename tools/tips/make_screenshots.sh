@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Takes the README's screenshots into docs/screenshots/: every screen and five levels in play, each one a run
 # of the program with --screenshot at full 1080 x 1920, with clicks by xdotool where a screen needs them.
-# Usage: tools/tips/make_screenshots.sh       Needs xvfb-run and xdotool (apt-get install -y xvfb xauth xdotool).
+# Usage: tools/tips/make_screenshots.sh [NAME ...]   (no names: all of them)   Needs xvfb-run and xdotool (apt-get install -y xvfb xauth xdotool).
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
 repo=$(pwd)
@@ -21,6 +21,7 @@ mkdir -p "$out"
 shot() {
   local name=$1 seconds=$2 clicks=$3
   shift 3
+  if [ ${#only[@]} -gt 0 ] && [[ " ${only[*]} " != *" $name "* ]]; then return; fi
   xvfb-run -a -s "-screen 0 1080x1920x24" bash -c '
     game=$1 file=$2 seconds=$3 clicks=$4
     shift 4
@@ -29,7 +30,7 @@ shot() {
     window=$(xdotool search --sync --name Linekeeper | head -n 1)
     xdotool windowsize "$window" 1080 1920
     for point in $clicks; do
-      sleep 1.5
+      sleep "${SETTLE:-1.5}"
       # Press and release in separate frames: the game reads the pointer once a frame.
       xdotool mousemove --window "$window" "${point%,*}" "${point#*,}"
       sleep 0.2
@@ -40,6 +41,8 @@ shot() {
     wait $pid' _ "$game" "$out/$name.png" "$seconds" "$clicks" "$@"
   echo "$out/$name.png"
 }
+
+only=("$@")
 
 solution() { /usr/bin/python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["solution"])' "assets/Solutions/$1.json"; }
 
