@@ -9,7 +9,8 @@ namespace Linekeeper.Game.Framework;
 /// Saves records as "{directory}/{fileName}.json" and reads them back. Reads look in the read-only
 /// streaming-assets directory first, then in the persistent one; with no file a new default record is returned.
 /// Saves go to the persistent directory and replace the file atomically, so an interrupted save never
-/// leaves half a record. A saved file that no longer decodes is moved aside and defaults are used.
+/// leaves half a record. A saved record that no longer decodes or cannot be read (even a directory in its
+/// place) is moved aside and defaults are used.
 /// </summary>
 public sealed class JsonMgr
 {
@@ -60,6 +61,11 @@ public sealed class JsonMgr
         var saved = PathOf(runtime.Directories.Persistent, fileName);
         if (File.Exists(saved) && TryDecode<T>(saved, jsonType, writable: true, out var fromSaved))
             return fromSaved;
+        if (Directory.Exists(saved))
+        {
+            // Something else took the record's name: out of the way with it, or no save could ever land.
+            runtime.Log.Error($"{saved} is a directory, not a record; {MoveAside(saved)}; defaults used");
+        }
         return new T();
     }
 
@@ -77,11 +83,11 @@ public sealed class JsonMgr
     static string? Decode<T>(string path, JsonType jsonType, out T record)
     {
         record = default!;
-        var length = new FileInfo(path).Length;
-        if (length > MaxRecordBytes)
-            return $"it is {length} bytes, more than the {MaxRecordBytes} a record may take";
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > MaxRecordBytes)
+                return $"it is {length} bytes, more than the {MaxRecordBytes} a record may take";
             var decoded = JsonCodec.Decode<T>(File.ReadAllText(path, Utf8), jsonType);
             if (decoded is null)
                 return "it holds null";
@@ -92,6 +98,10 @@ public sealed class JsonMgr
         {
             return e.Message;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it cannot be read: " + e.Message;
+        }
     }
 
     /// <summary>Keeps the damaged file for inspection under a name that says so, out of the way of the next save.</summary>
@@ -99,11 +109,14 @@ public sealed class JsonMgr
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
             aside = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path))
+                Directory.Move(path, aside);
+            else
+                File.Move(path, aside);
             return "moved aside to " + Path.GetFileName(aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

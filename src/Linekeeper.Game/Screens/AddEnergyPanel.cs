@@ -31,7 +31,9 @@ public sealed class AddEnergyPanel : BasePanel
     public void WatchVideoCallBack()
     {
         UIManager.Instence.HidePanel<AddEnergyPanel>();
-        GameDataMgr.Instence.userData.energyValue += VideoEnergy;
+        // A hand-edited record may hold any number: stop at the top instead of wrapping to a negative energy.
+        var userData = GameDataMgr.Instence.userData;
+        userData.energyValue = int.CreateSaturating((long)userData.energyValue + VideoEnergy);
         GameDataMgr.Instence.SaveUserData();
     }
 }
