@@ -81,14 +81,7 @@ public sealed class InputStormTests : IDisposable
         play.ClickAt(restart);
         play.Step(120);
         var taskBaseline = t.Runtime.Tasks.Count;
-        var input = t.Runtime.Input;
-        for (var i = 0; i < 150; i++)
-        {
-            input.SetPointer(true, restart);
-            play.Step();
-            input.SetPointer(false, restart);
-            play.Step();
-        }
+        TapEveryFrame(restart, 150);
         play.Step(120);
 
         AssertNoFailure();
@@ -102,14 +95,7 @@ public sealed class InputStormTests : IDisposable
     public void Taps_every_frame_on_home_end_on_the_start_screen_and_play_can_start_again()
     {
         var home = ButtonCentre<GamePanel>("btn_Home");
-        var input = t.Runtime.Input;
-        for (var i = 0; i < 40; i++)
-        {
-            input.SetPointer(true, home);
-            play.Step();
-            input.SetPointer(false, home);
-            play.Step();
-        }
+        TapEveryFrame(home, 40);
         play.Step(120);
 
         AssertNoFailure();
@@ -127,14 +113,7 @@ public sealed class InputStormTests : IDisposable
         play.Click<GamePanel>("btn_Home");
         play.WaitGone<GamePanel>();
         var start = ButtonCentre<BeginPanel>("btn_Start");
-        var input = t.Runtime.Input;
-        for (var i = 0; i < 40; i++)
-        {
-            input.SetPointer(true, start);
-            play.Step();
-            input.SetPointer(false, start);
-            play.Step();
-        }
+        TapEveryFrame(start, 40);
         play.Step(120);
 
         AssertNoFailure();
@@ -351,6 +330,19 @@ public sealed class InputStormTests : IDisposable
         Assert.Single(LiveLevels());
         Assert.NotNull(UIManager.Instence.GetPanel<GamePanel>());
         Assert.Null(UIManager.Instence.GetPanel<BeginPanel>());
+    }
+
+    /// <summary>A press in one frame and a release in the next, again and again, at one screen point.</summary>
+    void TapEveryFrame(Vector2 at, int taps)
+    {
+        var input = t.Runtime.Input;
+        for (var i = 0; i < taps; i++)
+        {
+            input.SetPointer(true, at);
+            play.Step();
+            input.SetPointer(false, at);
+            play.Step();
+        }
     }
 
     void AssertOnStartScreen()
