@@ -20,7 +20,7 @@ public static class EngineComponents
         registry.Register<SpriteRenderer>();
         registry.Register<ShapeRenderer>();
         registry.Register<SpriteAnimation>();
-        registry.Register<PuffAnimation>();
+        registry.Register<Spin>();
         registry.Register<AudioSource>();
         registry.Register<Canvas>();
         registry.Register<RectTransform>();
