@@ -7,7 +7,7 @@ namespace Linekeeper.EndToEnd.Tests;
 /// </summary>
 public sealed class WindowPlayTests
 {
-    static readonly (int R, int G, int B) PlayGreen = (0x4C, 0xAF, 0x50);
+    static readonly (int R, int G, int B) ButtonGreen = (0x5C, 0xC1, 0x5F);
 
     // 540x960 shows the world at its authored size: half-height 6.67, half-width 6.67 * 9/16.
     static (int X, int Y) World(float x, float y) =>
@@ -26,9 +26,12 @@ public sealed class WindowPlayTests
         Thread.Sleep(2500);
 
         var start = x.Capture("start-screen");
-        // btn_Start: centred, 600 x 200 canvas units, its centre 60 above the middle.
-        var play = Canvas(540, 1020);
-        Assert.True(start.ShareNear(play.X - 60, play.Y - 20, play.X + 60, play.Y + 20, PlayGreen) > 0.5, "the Play button is not where the layout puts it");
+        // btn_Start: 640 x 240 canvas units, its centre 10 below the middle; the face stands on a 34-unit lip. Its icon
+        // and text fill the face's middle, so the colour is read in the strip under them, which stays on the face
+        // while the button pulses down to 0.8.
+        var play = Canvas(540, 967);
+        var face = Canvas(540, 895);
+        Assert.True(start.ShareNear(face.X - 40, face.Y - 3, face.X + 40, face.Y + 3, ButtonGreen) > 0.5, "the Play button is not where the layout puts it");
         Assert.True(start.DistinctColours(20, 180, 520, 310) > 3, "the title is not drawn");
 
         x.Click(play.X, play.Y);
@@ -45,8 +48,9 @@ public sealed class WindowPlayTests
 
         Thread.Sleep(6000);
         var dialog = x.Capture("level-passed");
-        var next = Canvas(540, 580 + 140);
-        Assert.True(dialog.ShareNear(next.X - 80, next.Y - 20, next.X + 80, next.Y + 20, PlayGreen) > 0.5, "the level-passed dialog's button is not there");
+        // btn_NextLevel: from 70 to 210 above the dialog's bottom edge (580); the strip under its text.
+        var next = Canvas(540, 580 + 118);
+        Assert.True(dialog.ShareNear(next.X - 40, next.Y - 3, next.X + 40, next.Y + 3, ButtonGreen) > 0.5, "the level-passed dialog's button is not there");
         Assert.False(x.GameExited);
 
         var record = File.ReadAllText(Path.Combine(folder, "data", "UserData.json"));

@@ -28,7 +28,9 @@ shot() {
     dotnet "$game" --data-dir "$(mktemp -d)" --seconds "$seconds" --screenshot "$file" "$@" >/dev/null &
     pid=$!
     window=$(xdotool search --sync --name Linekeeper | head -n 1)
-    xdotool windowsize "$window" 1080 1920
+    xdotool windowsize --sync "$window" 1080 1920
+    # Grown in place, the window would hang off the bottom of the screen, and clicks there would land on its edge.
+    xdotool windowmove --sync "$window" 0 0
     for point in $clicks; do
       sleep "${SETTLE:-1.5}"
       # Press and release in separate frames: the game reads the pointer once a frame.
@@ -47,9 +49,9 @@ only=("$@")
 solution() { /usr/bin/python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["solution"])' "assets/Solutions/$1.json"; }
 
 # Points of the buttons, from the panel templates (canvas 1080 x 1920, so window pixels at full size).
-level_select=540,1115
-colour_select=540,1285
-settings=540,1455
+level_select=540,1205
+colour_select=540,1365
+settings=540,1525
 
 shot start-screen 2.5 ""
 shot level-select 3.5 "$level_select"

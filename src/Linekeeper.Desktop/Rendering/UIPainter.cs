@@ -8,7 +8,7 @@ namespace Linekeeper.Desktop.Rendering;
 /// <summary>
 /// Draws the UI canvases over the world, bottom first, as the UI toolkit lists their graphics: colours
 /// already carry the alpha of their groups, and each graphic is cut to the clip of the scroll views above it.
-/// An image without a picture is a box of its colour, rounded by its corner radius.
+/// A sliced picture is drawn in nine pieces; an image without a picture is a box of its colour, rounded by its corner radius.
 /// </summary>
 internal sealed class UIPainter(TextureCache textures, LabelPainter labels)
 {
@@ -44,17 +44,33 @@ internal sealed class UIPainter(TextureCache textures, LabelPainter labels)
         {
             if (textures.Get(sprite.FilePath) is not { } region)
                 return;
-            var r = image.FitRect(item.ScreenRect);
             var mesh = batch.Textured(region.Texture);
-            var a = mesh.AddVertex(new Vector2(r.X, r.Y), color, region.At(0, 0));
-            var b = mesh.AddVertex(new Vector2(r.XMax, r.Y), color, region.At(1, 0));
-            var c = mesh.AddVertex(new Vector2(r.XMax, r.YMax), color, region.At(1, 1));
-            var d = mesh.AddVertex(new Vector2(r.X, r.YMax), color, region.At(0, 1));
-            mesh.AddQuad(a, b, c, d);
+            if (!image.IsSliced)
+            {
+                AddPiece(mesh, region, color, image.FitRect(item.ScreenRect), new UIRect(0, 0, 1, 1));
+                return;
+            }
+            var slice = NineSlice.Compute(item.ScreenRect, image.Border, sprite.Width, sprite.Height, image.BorderScale * item.PixelScale);
+            var size = new Vector2(sprite.Width, sprite.Height);
+            for (var i = 0; i < 9; i++)
+            {
+                if (slice.TryGetPiece(i, out var source, out var target))
+                    AddPiece(mesh, region, color, target, UIRect.FromMinMax(source.Min / size, source.Max / size));
+            }
             return;
         }
         var rect = item.ScreenRect;
         shapes.Rectangle(rect.Center, rect.Size, image.CornerRadius * item.PixelScale, 1f);
         shapes.FillConvex(batch.Solid(), Matrix3x2.Identity, ShapeFill.Flat(item.Color));
+    }
+
+    /// <summary>One quad: <paramref name="r"/> on screen, <paramref name="uv"/> as fractions of the picture.</summary>
+    static void AddPiece(MeshBuilder mesh, in TextureRegion region, Microsoft.Xna.Framework.Color color, UIRect r, UIRect uv)
+    {
+        var a = mesh.AddVertex(new Vector2(r.X, r.Y), color, region.At(uv.XMin, uv.YMin));
+        var b = mesh.AddVertex(new Vector2(r.XMax, r.Y), color, region.At(uv.XMax, uv.YMin));
+        var c = mesh.AddVertex(new Vector2(r.XMax, r.YMax), color, region.At(uv.XMax, uv.YMax));
+        var d = mesh.AddVertex(new Vector2(r.X, r.YMax), color, region.At(uv.XMin, uv.YMax));
+        mesh.AddQuad(a, b, c, d);
     }
 }

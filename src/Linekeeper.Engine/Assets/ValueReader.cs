@@ -74,6 +74,14 @@ internal static class ValueReader
             var v = ReadFloats(e, 2, 3);
             return new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 0);
         }
+        if (type == typeof(Vector4))
+        {
+            // One number for all four sides, or four of them (left, bottom, right, top for a slice border).
+            if (e.ValueKind == JsonValueKind.Number && float.IsFinite(e.GetSingle()))
+                return new Vector4(e.GetSingle());
+            var v = ReadFloats(e, 4, 4);
+            return new Vector4(v[0], v[1], v[2], v[3]);
+        }
         if (type == typeof(Color))
             return ReadColor(e);
         if (type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))

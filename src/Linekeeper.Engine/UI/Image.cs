@@ -1,3 +1,4 @@
+using System.Numerics;
 using Linekeeper.Engine.Assets;
 
 namespace Linekeeper.Engine.UI;
@@ -10,13 +11,24 @@ public sealed class Image : Graphic
     /// <summary>Keep the sprite's proportions: draw it as large as fits, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// Slice border in the sprite's pixels (left, bottom, right, top): the corners keep their size and the edges and
+    /// centre stretch, so one rounded picture fits any rectangle. Zero draws the picture stretched whole.
+    /// </summary>
+    public Vector4 Border { get; set; }
+
+    /// <summary>Canvas units per sprite pixel at the slice border: below 1 for a picture painted larger than it shows.</summary>
+    public float BorderScale { get; set; } = 1f;
+
+    public bool IsSliced => Sprite is not null && Border != Vector4.Zero;
+
     /// <summary>Rounds the corners of a plain box (no sprite), in canvas units; at most half the shorter side.</summary>
     public float CornerRadius { get; set; }
 
     /// <summary>The box the picture is drawn in, for a rectangle of this image.</summary>
     public UIRect FitRect(UIRect rect)
     {
-        if (!PreserveAspect || Sprite is null || Sprite.Width <= 0 || Sprite.Height <= 0 || rect.IsEmpty)
+        if (!PreserveAspect || IsSliced || Sprite is null || Sprite.Width <= 0 || Sprite.Height <= 0 || rect.IsEmpty)
             return rect;
         var aspect = (float)Sprite.Width / Sprite.Height;
         if (rect.Width / rect.Height > aspect)

@@ -157,6 +157,7 @@ public sealed class UISystem
     {
         var components = go.Components;
         var masked = false;
+        var here = space;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -168,30 +169,42 @@ public sealed class UISystem
                 case RectMask m when !m.IsDestroyed && m.Enabled:
                     masked = true;
                     break;
+                case Selectable s when visitor.FollowsPressScale && !s.IsDestroyed && s.DrawScale != 1f:
+                    here = ScaledAboutCentre(here, s.DrawScale);
+                    break;
             }
         }
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && !graphic.IsDestroyed && graphic.Enabled)
-                visitor.Visit(graphic, space, clip, alpha, blocks);
+                visitor.Visit(graphic, here, clip, alpha, blocks);
         }
         var children = go.Transform.ChildList;
         if (children.Count == 0)
             return;
-        var childClip = masked ? clip.Intersect(space.CanvasRect) : clip;
+        var childClip = masked ? clip.Intersect(here.CanvasRect) : clip;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
             // An object that is being destroyed no longer takes the pointer, nor hides what lies under it.
             if (!child.GameObject.ActiveSelf || child.GameObject.IsDestroying)
                 continue;
-            VisitNode(child.GameObject, UILayout.ChildSpace(space, child), childClip, alpha, blocks, ref visitor);
+            VisitNode(child.GameObject, UILayout.ChildSpace(here, child), childClip, alpha, blocks, ref visitor);
         }
+    }
+
+    /// <summary>The space drawn <paramref name="scale"/> times as large about the centre of its rectangle.</summary>
+    static LayoutSpace ScaledAboutCentre(in LayoutSpace space, float scale)
+    {
+        var centre = space.CanvasRect.Center;
+        return space with { Offset = centre + (space.Offset - centre) * scale, Scale = space.Scale * scale };
     }
 
     struct RaycastFinder(Vector2 point) : IGraphicVisitor
     {
         public Graphic? Hit;
+
+        public readonly bool FollowsPressScale => false;
 
         public void Visit(Graphic graphic, in LayoutSpace space, UIRect clip, float alpha, bool blocksRaycasts)
         {
@@ -204,6 +217,8 @@ public sealed class UISystem
     readonly struct DrawCollector(List<UIDrawItem> results, Canvas canvas) : IGraphicVisitor
     {
         readonly float scaleFactor = canvas.ScaleFactor;
+
+        public bool FollowsPressScale => true;
 
         public void Visit(Graphic graphic, in LayoutSpace space, UIRect clip, float alpha, bool blocksRaycasts)
         {

@@ -27,7 +27,7 @@ public sealed class UITemplateTests : IDisposable
             { "name": "ScrollView",
               "components": [
                 { "type": "RectTransform", "SizeDelta": [800, 600], "AnchoredPosition": [0, -400] },
-                { "type": "Image" },
+                { "type": "Image", "Border": 12 },
                 { "type": "ScrollRect", "Content": { "ref": "ScrollView/Content" }, "Horizontal": false }
               ],
               "children": [ { "name": "Content", "components": [
@@ -36,7 +36,7 @@ public sealed class UITemplateTests : IDisposable
             { "name": "btn_Close",
               "components": [
                 { "type": "RectTransform", "AnchorMin": [1, 1], "AnchorMax": [1, 1], "Pivot": [1, 1], "SizeDelta": [120, 120], "AnchoredPosition": [-20, -20] },
-                { "type": "Image" },
+                { "type": "Image", "Border": [30, 40, 30, 20], "BorderScale": 0.5 },
                 { "type": "Button" }
               ] }
           ]
@@ -57,9 +57,13 @@ public sealed class UITemplateTests : IDisposable
         var scroll = panel.GetComponentInChildren<ScrollRect>()!;
         Assert.Same(panel.Transform.Find("ScrollView")!.Find("Content")!.GameObject, scroll.Content!.GameObject);
         Assert.NotNull(scroll.GameObject.GetComponent<RectMask>());
+        // A slice border is one number for every side or four (left, bottom, right, top).
+        Assert.Equal(new Vector4(12), scroll.GameObject.GetComponent<Image>()!.Border);
 
         // The close button sits 20 units inside the top-right corner, and a fully faded panel still takes the click.
         var close = panel.Transform.Find("btn_Close")!.GameObject.GetComponent<Button>()!;
+        var face = close.GameObject.GetComponent<Image>()!;
+        Assert.Equal((new Vector4(30, 40, 30, 20), 0.5f), (face.Border, face.BorderScale));
         Assert.Equal(new UIRect(1080 - 140, 1920 - 140, 120, 120), close.RectTransform.GetCanvasRect());
         var clicks = 0;
         close.OnClick.AddListener(() => clicks++);

@@ -16,6 +16,7 @@ public sealed class PanelLayoutTests
 {
     const float LatinAdvance = 0.55f;
     const float LineHeight = 1.45f;
+    const float TopBarShadow = 24f;
 
     public static TheoryData<int, int> Sizes() => new() { { 540, 960 }, { 720, 960 }, { 540, 1170 } };
 
@@ -82,6 +83,16 @@ public sealed class PanelLayoutTests
             var r = rect.GetScreenRect();
             if (r.XMin < screen.XMin - 0.5f || r.YMin < screen.YMin - 0.5f || r.XMax > screen.XMax + 0.5f || r.YMax > screen.YMax + 0.5f)
                 problems.Add($"{name}: {r} is not inside the screen {screen}");
+            // The task text belongs to the top bar: every level's text, at its longest, stays on the bar's plate
+            // (the bar's picture ends in a shadow below the plate).
+            if (rect.GameObject.Name == "txt_LevelText" && rect.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } bar)
+            {
+                var plate = bar.GetCanvasRect();
+                plate = plate with { Y = plate.Y + TopBarShadow, Height = plate.Height - TopBarShadow };
+                var task = rect.GetCanvasRect();
+                if (task.XMin < plate.XMin || task.XMax > plate.XMax || task.YMin < plate.YMin || task.YMax > plate.YMax)
+                    problems.Add($"{name}: {task} runs out of the top bar's plate {plate}");
+            }
             if (rect.GameObject.GetComponent<Label>() is { } label)
             {
                 var canvasRect = rect.GetCanvasRect();
