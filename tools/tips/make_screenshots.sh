@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
 # Takes the README's screenshots into docs/screenshots/: every screen and five levels in play, each one a run
 # of the program with --screenshot at full 1080 x 1920, with clicks by xdotool where a screen needs them.
-# Usage: tools/tips/make_screenshots.sh [NAME ...]   (no names: all of them)   Needs xvfb-run and xdotool (apt-get install -y xvfb xauth xdotool).
+# Usage: [OUT=DIR] tools/tips/make_screenshots.sh [NAME ...]   (no names: all of them; OUT: another folder)   Needs xvfb-run and xdotool (apt-get install -y xvfb xauth xdotool).
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
 repo=$(pwd)
-out=$repo/docs/screenshots
+out=${OUT:-$repo/docs/screenshots}
 
 for tool in xvfb-run xdotool; do
   command -v $tool >/dev/null || { echo "make_screenshots: $tool not found (apt-get install -y xvfb xauth xdotool)" >&2; exit 1; }
@@ -52,11 +52,16 @@ solution() { /usr/bin/python3 -c 'import json,sys; print(json.load(open(sys.argv
 level_select=540,1205
 colour_select=540,1365
 settings=540,1525
+hint=890,1789
+add_energy=985,90
 
 shot start-screen 2.5 ""
 shot level-select 3.5 "$level_select"
 shot colour-select 3.5 "$colour_select"
 shot settings 3.5 "$settings"
+shot hint-dialog 4 "$hint" --level 2 --test-mode
+shot energy-dialog 3.5 "$add_energy" --level 2
+shot rewarded-video 3.5 "$hint" --level 2
 shot level-passed 7 "" --level 1 --stroke "$(solution 1)"
 for level in 3 9 14 20 26; do
   shot "level-$level" 2 "" --level "$level" --stroke "$(solution $level)"

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Linekeeper.Engine.Assets;
 using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Rendering;
 using Linekeeper.Engine.Scene;
@@ -13,6 +14,10 @@ namespace Linekeeper.Desktop.Host;
 /// </summary>
 internal sealed class RewardVideo : Behaviour
 {
+    static readonly Color Ink = new(0.169f, 0.176f, 0.259f);
+    static readonly Color Muted = new(0.36f, 0.39f, 0.47f);
+    static readonly Color Amber = new(0.78f, 0.45f, 0.1f);
+
     double remaining;
     Action<bool>? done;
     Label? countdown;
@@ -31,25 +36,34 @@ internal sealed class RewardVideo : Behaviour
         Stretch(root).AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.09f, 0.92f);
 
         var card = Box(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(-430, -380), new Vector2(430, 380));
-        card.AddComponent<Image>().Color = new Color(0.16f, 0.18f, 0.26f);
-        Text(card, "Title", "Rewarded video", 72, new Vector2(0, 1), new Vector2(30, -190), new Vector2(-30, -50), Color.White);
-        Text(card, "Body", "A short advert would play here.", 44, new Vector2(0, 1), new Vector2(30, -300), new Vector2(-30, -200), new Color(0.8f, 0.83f, 0.9f));
-        var countdown = Text(card, "Countdown", "", 56, new Vector2(0, 0.5f), new Vector2(30, -80), new Vector2(-30, 20), new Color(1, 0.85f, 0.35f));
-        var track = Box(card, "Track", new Vector2(0, 0.5f), new Vector2(60, -150), new Vector2(-60, -120));
-        track.GetComponent<RectTransform>()!.AnchorMax = new Vector2(1, 0.5f);
-        track.AddComponent<Image>().Color = new Color(1, 1, 1, 0.15f);
+        Picture(card, "Art/UI/Dialog", new Vector4(84, 96, 84, 84), 1f);
+        var badge = Box(card, "Badge", new Vector2(0.5f, 1), new Vector2(-80, -220), new Vector2(80, -60));
+        Picture(badge, "Art/UI/IconVideo", Vector4.Zero, 1f).PreserveAspect = true;
+        Text(card, "Title", "Rewarded video", 68, new Vector2(0, 1), new Vector2(30, -320), new Vector2(-30, -230), Ink).Bold = true;
+        Text(card, "Body", "A short advert would play here.", 44, new Vector2(0, 1), new Vector2(30, -400), new Vector2(-30, -330), Muted);
+        var countdown = Text(card, "Countdown", "", 52, new Vector2(0, 1), new Vector2(30, -485), new Vector2(-30, -415), Amber);
+        countdown.Bold = true;
+        var track = Box(card, "Track", new Vector2(0, 1), new Vector2(70, -550), new Vector2(-70, -505));
+        track.GetComponent<RectTransform>()!.AnchorMax = new Vector2(1, 1);
+        Picture(track, "Art/UI/SliderTrack", new Vector4(30), 0.75f);
         var bar = Stretch(track);
-        bar.AddComponent<Image>().Color = new Color(1, 0.85f, 0.35f);
+        Picture(bar, "Art/UI/SliderFill", new Vector4(30), 0.75f);
 
         var close = Box(card, "btn_Close", new Vector2(0.5f, 0), new Vector2(-260, 50), new Vector2(260, 170));
-        close.AddComponent<Image>().Color = new Color(0.55f, 0.58f, 0.66f);
-        Text(close, "Text", "Close (no reward)", 46, Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.White)
-            .GetComponent<RectTransform>()!.SetStretch();
+        Picture(close, "Art/UI/ButtonGrey", new Vector4(48, 72, 48, 48), 0.8f);
+        var closeText = Text(close, "Text", "Close (no reward)", 46, Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.White);
+        closeText.Bold = true;
+        closeText.OutlineWidth = 4;
+        closeText.OutlineColor = Ink with { A = 0.7f };
+        var closeRect = closeText.GameObject.GetComponent<RectTransform>()!;
+        closeRect.SetStretch();
+        // The face of the button picture sits above its lip: centre the text on the face.
+        closeRect.OffsetMin = new Vector2(0, 27);
 
         var video = root.AddComponent<RewardVideo>();
         video.remaining = video.length = Math.Max(0, seconds);
         video.done = done;
-        video.countdown = countdown.GetComponent<Label>();
+        video.countdown = countdown;
         video.progress = bar.GetComponent<RectTransform>();
         close.AddComponent<Button>().OnClick.AddListener(() => video.Finish(watched: false));
         video.Refresh();
@@ -108,7 +122,19 @@ internal sealed class RewardVideo : Behaviour
         return go;
     }
 
-    static GameObject Text(GameObject parent, string name, string text, float size, Vector2 anchor, Vector2 offsetMin, Vector2 offsetMax, Color color)
+    /// <summary>An interface picture from the game's art; without it (a stripped assets folder) a plain box stands in.</summary>
+    static Image Picture(GameObject go, string path, Vector4 border, float borderScale)
+    {
+        var image = go.AddComponent<Image>();
+        image.Sprite = Runtime.Current.Resources.Load<Sprite>(path);
+        image.Border = border;
+        image.BorderScale = borderScale;
+        if (image.Sprite is null)
+            image.Color = new Color(0.55f, 0.58f, 0.66f);
+        return image;
+    }
+
+    static Label Text(GameObject parent, string name, string text, float size, Vector2 anchor, Vector2 offsetMin, Vector2 offsetMax, Color color)
     {
         var go = Box(parent, name, anchor, offsetMin, offsetMax);
         var rect = go.GetComponent<RectTransform>()!;
@@ -120,6 +146,6 @@ internal sealed class RewardVideo : Behaviour
         label.Color = color;
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;
-        return go;
+        return label;
     }
 }

@@ -29,11 +29,6 @@ public static class Icons
 
     public static IEnumerable<SpriteDef> All =>
     [
-        Icon("Plus", c =>
-        {
-            using var path = Lines([P(64, 30), P(64, 98)], [P(30, 64), P(98, 64)]);
-            UiShapes.GlyphStroke(c, path, 24);
-        }),
         Icon("Play", c =>
         {
             using var b = new SKPathBuilder();
@@ -68,11 +63,6 @@ public static class Icons
                 using var dot = Ink.Circle(x, y, 10);
                 Ink.Shape(c, dot, color, 4);
             }
-        }),
-        Icon("Close", c =>
-        {
-            using var path = Lines([P(38, 38), P(90, 90)], [P(90, 38), P(38, 90)]);
-            UiShapes.GlyphStroke(c, path, 22);
         }),
         Icon("Back", c =>
         {

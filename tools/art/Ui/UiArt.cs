@@ -10,7 +10,6 @@ public static class UiArt
         Plates.Button("Green", Palette.ButtonGreen),
         Plates.Button("Blue", Palette.ButtonBlue),
         Plates.Button("Orange", Palette.ButtonOrange),
-        Plates.Button("Red", Palette.ButtonRed),
         Plates.Button("Purple", Palette.ButtonPurple),
         Plates.Button("Grey", Palette.ButtonGrey),
         Plates.Dialog(),
@@ -23,6 +22,7 @@ public static class UiArt
         Plates.SliderKnob(),
         .. Tiles.All,
         .. Icons.All,
+        Badges.Star,
         StartBackground.Sprite,
         StartBackground.SunSprite,
     ];
