@@ -11,8 +11,8 @@ namespace Linekeeper.ArtTool.Characters;
 /// corners with it (a turn that scales points should pass the same zoom). Outlines keep the house width at any zoom.
 /// </summary>
 public sealed class Figure(float left, float bottom, float right, float top, Func<float, float, (float X, float Y)>? turn = null, float zoom = 1)
+    : WorldFrame(zoom)
 {
-    const float Ppu = Style.WorldPixelsPerUnit;
     const float Pad = Style.WorldOutline;
 
     public int Width { get; } = Style.WorldPixels(right - left);
@@ -25,44 +25,12 @@ public sealed class Figure(float left, float bottom, float right, float top, Fun
     /// <summary>The template's <c>Offset</c>: where the picture's centre sits from the object's centre.</summary>
     public (float X, float Y) Offset => (left + (Width / 2f - Pad) / Ppu, top - (Height / 2f - Pad) / Ppu);
 
-    public SKPoint P(float x, float y)
+    public override SKPoint P(float x, float y)
     {
         if (turn is not null)
             (x, y) = turn(x, y);
         return new(Pad + (x - left) * Ppu, Pad + (top - y) * Ppu);
     }
-
-    /// <summary>A length in pixels.</summary>
-    public static float L(float units) => units * Ppu;
-
-    public SKRect Rect(float x0, float y0, float x1, float y1)
-    {
-        var a = P(x0, y0);
-        var b = P(x1, y1);
-        return new SKRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
-    }
-
-    public SKPath Circle(float x, float y, float r)
-    {
-        var c = P(x, y);
-        return Ink.Circle(c.X, c.Y, L(r * zoom));
-    }
-
-    public SKPath Oval(float x, float y, float rx, float ry)
-    {
-        using var b = new SKPathBuilder();
-        b.AddOval(Rect(x - rx, y - ry, x + rx, y + ry), SKPathDirection.Clockwise);
-        return b.Detach();
-    }
-
-    public SKPath RoundRect(float x0, float y0, float x1, float y1, float r)
-    {
-        using var b = new SKPathBuilder();
-        b.AddRoundRect(Rect(x0, y0, x1, y1), L(r * zoom), L(r * zoom), SKPathDirection.Clockwise);
-        return b.Detach();
-    }
-
-    public SKPath Poly(params (float X, float Y)[] points) => Ink.Polygon(points.Select(p => P(p.X, p.Y)).ToArray());
 
     /// <summary>A round-ended limb from one point to another.</summary>
     public SKPath Capsule(float x0, float y0, float x1, float y1, float r)
@@ -72,7 +40,7 @@ public sealed class Figure(float left, float bottom, float right, float top, Fun
         var dx = c.X - a.X;
         var dy = c.Y - a.Y;
         var len = MathF.Sqrt(dx * dx + dy * dy);
-        var pr = L(r * zoom);
+        var pr = L(r * Zoom);
         using var raw = new SKPathBuilder();
         raw.AddRoundRect(new SKRect(-pr, -pr, len + pr, pr), pr, pr, SKPathDirection.Clockwise);
         using var straight = raw.Detach();

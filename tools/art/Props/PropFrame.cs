@@ -8,10 +8,8 @@ namespace Linekeeper.ArtTool.Props;
 /// with the template's numbers. The picture covers the bounds plus the outline's padding, split evenly on both sides
 /// so the template's <c>Offset</c> is simply the middle of the bounds.
 /// </summary>
-public sealed class PropFrame
+public sealed class PropFrame : WorldFrame
 {
-    const float Ppu = Style.WorldPixelsPerUnit;
-
     readonly float left;
     readonly float top;
     readonly float padX;
@@ -34,7 +32,7 @@ public sealed class PropFrame
 
     public int Height { get; }
 
-    public SKPoint P(float x, float y) => new(padX + (x - left) * Ppu, padY + (top - y) * Ppu);
+    public override SKPoint P(float x, float y) => new(padX + (x - left) * Ppu, padY + (top - y) * Ppu);
 
     /// <summary>A point at a distance and an angle (degrees, counter-clockwise from +x) from a centre.</summary>
     public SKPoint Polar(float cx, float cy, float r, float degrees)
@@ -42,38 +40,6 @@ public sealed class PropFrame
         var a = degrees * MathF.PI / 180f;
         return P(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
     }
-
-    /// <summary>A length in pixels.</summary>
-    public static float L(float units) => units * Ppu;
-
-    public SKRect Rect(float x0, float y0, float x1, float y1)
-    {
-        var a = P(x0, y0);
-        var b = P(x1, y1);
-        return new SKRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
-    }
-
-    public SKPath Circle(float x, float y, float r)
-    {
-        var c = P(x, y);
-        return Ink.Circle(c.X, c.Y, L(r));
-    }
-
-    public SKPath Oval(float x, float y, float rx, float ry)
-    {
-        using var b = new SKPathBuilder();
-        b.AddOval(Rect(x - rx, y - ry, x + rx, y + ry), SKPathDirection.Clockwise);
-        return b.Detach();
-    }
-
-    public SKPath RoundRect(float x0, float y0, float x1, float y1, float r)
-    {
-        using var b = new SKPathBuilder();
-        b.AddRoundRect(Rect(x0, y0, x1, y1), L(r), L(r));
-        return b.Detach();
-    }
-
-    public SKPath Poly(params (float X, float Y)[] points) => Ink.Polygon([.. points.Select(p => P(p.X, p.Y))]);
 
     /// <summary>A closed loop through the points with rounded corners: each corner is cut by a curve between edge midpoints.</summary>
     public SKPath Smooth(params SKPoint[] points)
