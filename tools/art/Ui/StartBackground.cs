@@ -22,7 +22,7 @@ public static class StartBackground
         using (var sky = Ink.Gradient(Palette.SkyLight, Palette.Sky, 0, H * 0.75f))
             c.DrawRect(0, 0, W, H, sky);
         Cloud(c, 110, 120, 1f);
-        Cloud(c, 560, 330, 0.8f);
+        Cloud(c, 450, 215, 0.75f);
         Cloud(c, 90, 560, 0.7f);
         Hill(c, Palette.Lighter(Palette.Leaf, 0.35f), 930, [(-60, 900), (180, 820), (420, 880), (640, 800), (820, 860)]);
         Hill(c, Palette.Leaf, 1020, [(-80, 1010), (150, 940), (400, 1000), (620, 930), (820, 990)]);
