@@ -10,7 +10,7 @@ namespace Linekeeper.Desktop.Host;
 
 /// <summary>
 /// The simulated rewarded video: a full-screen overlay above the game with a countdown and a close
-/// button. Watching it to the end reports true; closing it early reports false.
+/// button. Watching it to the end reports true; closing it early (the button or the back key) reports false.
 /// </summary>
 internal sealed class RewardVideo : Behaviour
 {
@@ -24,6 +24,7 @@ internal sealed class RewardVideo : Behaviour
     RectTransform? progress;
     double length;
     int shownSeconds = -1;
+    IDisposable? backKey;
 
     public bool IsShowing => !IsDestroyed && !GameObject.IsDestroying;
 
@@ -66,6 +67,8 @@ internal sealed class RewardVideo : Behaviour
         video.countdown = countdown;
         video.progress = bar.GetComponent<RectTransform>();
         close.AddComponent<Button>().OnClick.AddListener(() => video.Finish(watched: false));
+        // The overlay is above every screen, so the back key is its own while it shows.
+        video.backKey = Runtime.Current.BackHandlers.Push(() => video.Finish(watched: false));
         video.Refresh();
         return video;
     }
@@ -98,9 +101,18 @@ internal sealed class RewardVideo : Behaviour
         if (!IsShowing)
             return;
         GameObject.Destroy(GameObject);
+        backKey?.Dispose();
+        backKey = null;
         var callback = done;
         done = null;
         callback?.Invoke(watched);
+    }
+
+    protected override void OnDestroy()
+    {
+        // Gone without finishing (the runtime shut down): no back key may reach a dead overlay.
+        backKey?.Dispose();
+        backKey = null;
     }
 
     static GameObject Stretch(GameObject parent)

@@ -9,14 +9,19 @@ namespace Linekeeper.Desktop.Rendering;
 
 /// <summary>
 /// One frame's picture: the main camera's background, the world in sorting order, then the UI canvases
-/// in their order on top. Everything goes through one batch in screen pixels of the runtime's screen.
-/// The frame is drawn into a multisampled target and copied to the window, which smooths the edges of
-/// shapes and strokes; the window's own buffer is not multisampled under every driver (Mesa under Xvfb is not).
+/// in their order on top. Everything goes through one batch in screen pixels of the runtime's screen,
+/// which is the game's view inside the window. The frame is drawn into a multisampled target of the
+/// view's size and copied to its place in the window, which smooths the edges of shapes and strokes (the
+/// window's own buffer is not multisampled under every driver: Mesa under Xvfb is not); the window
+/// around the view is filled with the band colour.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>Shown when no camera is live (between scenes).</summary>
     static readonly XnaColor NoCameraBackground = new(214, 232, 240);
+
+    /// <summary>The window around the game's view where the window's shape differs from the game's.</summary>
+    static readonly XnaColor Band = new(30, 34, 48);
 
     const int Samples = 4;
 
@@ -53,9 +58,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public int Triangles => batch.Triangles;
 
-    public void Draw()
+    public void Draw(Window.ViewFit view)
     {
-        var frame = Target();
+        var frame = Target(view.Width, view.Height);
         if (frame is null)
         {
             DrawScene();
@@ -66,25 +71,28 @@ internal sealed class SceneRenderer : IDisposable
         device.SetRenderTargets(binding);
         DrawScene();
         device.SetRenderTarget(null);
+        var p = device.PresentationParameters;
+        if (view.Width != p.BackBufferWidth || view.Height != p.BackBufferHeight)
+            device.Clear(Band);
         copy.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        copy.Draw(frame, Microsoft.Xna.Framework.Vector2.Zero, XnaColor.White);
+        copy.Draw(frame, new Microsoft.Xna.Framework.Vector2(view.X, view.Y), XnaColor.White);
         copy.End();
     }
 
-    /// <summary>The multisampled target at the window's size; null where the driver cannot make one.</summary>
-    RenderTarget2D? Target()
+    /// <summary>
+    /// The frame target at the view's size: multisampled where the driver can, else plain; null only
+    /// where no target can be made at all, and then the frame goes straight to the window.
+    /// </summary>
+    RenderTarget2D? Target(int width, int height)
     {
-        if (multisampleFailed)
-            return null;
-        var p = device.PresentationParameters;
-        if (target is { } t && t.Width == p.BackBufferWidth && t.Height == p.BackBufferHeight)
+        if (target is { } t && t.Width == width && t.Height == height)
             return t;
         target?.Dispose();
         target = null;
         try
         {
             // Kept contents: a discarded target is cleared by MonoGame on every bind, and the frame clears it anyway.
-            target = new RenderTarget2D(device, p.BackBufferWidth, p.BackBufferHeight, false, SurfaceFormat.Color, DepthFormat.None, Samples, RenderTargetUsage.PreserveContents);
+            target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, multisampleFailed ? 0 : Samples, RenderTargetUsage.PreserveContents);
             if (target.MultiSampleCount != loggedSamples)
             {
                 loggedSamples = target.MultiSampleCount;
@@ -93,8 +101,11 @@ internal sealed class SceneRenderer : IDisposable
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
         {
+            if (multisampleFailed)
+                return null;
             multisampleFailed = true;
             runtime.Log.Warning($"no multisampled frame ({e.Message}): edges are drawn without smoothing");
+            return Target(width, height);
         }
         return target;
     }

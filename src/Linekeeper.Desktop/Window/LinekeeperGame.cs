@@ -11,9 +11,11 @@ namespace Linekeeper.Desktop.Window;
 
 /// <summary>
 /// The window around the engine: feeds mouse, wheel, keys and typed text into the runtime, runs
-/// one engine frame per MonoGame update and draws the scene. Portrait and resizable; F11 toggles
-/// fullscreen; nothing runs while the window is minimised. The frame and draw times of the run are
-/// logged when it ends.
+/// one engine frame per MonoGame update and draws the scene. Portrait and resizable: the game is shown
+/// in the largest view of its own shape that the window holds, with bands around it, and the pointer is
+/// mapped into that view. F11 toggles fullscreen; nothing runs or draws while the window is minimised.
+/// The loop is paced at 60 Hz by MonoGame's fixed step, whether or not the driver honours vsync. The
+/// frame and draw times of the run are logged when it ends.
 /// </summary>
 internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
 {
@@ -36,6 +38,7 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
     SceneRenderer? renderer;
     long lastDrawTicks = -1;
     Point windowedSize = new(DefaultWidth, DefaultHeight);
+    ViewFit view = ViewFit.Of(DefaultWidth, DefaultHeight);
     int lastWheel;
     double playedSeconds;
     bool fullScreenKeyWasDown;
@@ -55,8 +58,9 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
             // Borderless fullscreen at the desktop's resolution: no mode switch for the monitor.
             HardwareModeSwitch = false,
         };
-        // The engine steps physics at a fixed 1/60 s by itself, so MonoGame's variable step is enough.
-        IsFixedTimeStep = false;
+        // Vsync alone does not pace the loop where it is not honoured (Xvfb, many VMs and remote desktops):
+        // the fixed step sleeps out the rest of each 1/60 s instead of spinning a core.
+        IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         // The frame is copied over the whole window each time: a discarded window buffer would be cleared first for nothing.
@@ -92,7 +96,7 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (!IsActive && SdlWindowState.IsMinimized(Window.Handle))
+        if (!IsActive && Sdl.IsMinimized(Window.Handle))
         {
             SuppressDraw();
             return;
@@ -105,13 +109,16 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
         fullScreenKeyWasDown = fullScreenKeyDown;
         KeyMap.Feed(keyboard, runtime.Input);
 
+        SyncScreenSize();
         var mouse = Mouse.GetState();
         // While a scripted stroke plays out, the mouse stays out: an unpressed mouse written before the script's
         // pressed pointer would count as a release and a new press, and end the stroke after its first segment.
         if (script is null || options.Stroke is not { Count: > 0 } || script.IsFinished)
         {
-            var pressed = IsActive && mouse.LeftButton == ButtonState.Pressed;
-            runtime.Input.SetPointer(pressed, new System.Numerics.Vector2(mouse.X, mouse.Y));
+            var (x, y, held) = Sdl.TryGetPointer(out var sx, out var sy, out var sheld)
+                ? (sx, sy, sheld)
+                : (mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed);
+            runtime.Input.SetPointer(IsActive && held, view.ToView(x, y));
         }
         if (mouse.ScrollWheelValue != lastWheel)
         {
@@ -166,7 +173,7 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
     {
         var start = clock.ElapsedTicks;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        renderer?.Draw();
+        renderer?.Draw(view);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var end = clock.ElapsedTicks;
         if (lastDrawTicks >= 0)
@@ -218,9 +225,11 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0)
             return;
-        var version = runtime.Screen.Version;
-        runtime.Screen.SetSize(bounds.Width, bounds.Height);
-        if (runtime.Screen.Version != version)
-            runtime.Log.Info($"screen {bounds.Width}x{bounds.Height}{(graphics.IsFullScreen ? " fullscreen" : "")}");
+        var fit = ViewFit.Of(bounds.Width, bounds.Height);
+        if (fit == view && runtime.Screen.Width == fit.Width && runtime.Screen.Height == fit.Height)
+            return;
+        view = fit;
+        runtime.Screen.SetSize(fit.Width, fit.Height);
+        runtime.Log.Info($"screen {bounds.Width}x{bounds.Height}{(graphics.IsFullScreen ? " fullscreen" : "")}, game view {fit.Width}x{fit.Height} at {fit.X},{fit.Y}");
     }
 }

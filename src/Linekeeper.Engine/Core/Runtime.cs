@@ -31,6 +31,7 @@ public sealed class Runtime : IDisposable
         Log = new EngineLog(() => Clock.Time);
         Screen = new ScreenInfo();
         Input = new InputState();
+        BackHandlers = new BackHandlers();
         Scenes = new SceneGraph(this);
         Behaviours = new BehaviourSet(this);
         Tasks = new FrameTaskScheduler(this);
@@ -57,6 +58,9 @@ public sealed class Runtime : IDisposable
     public ScreenInfo Screen { get; }
 
     public InputState Input { get; }
+
+    /// <summary>Overlays above the game's screens that take the back key first.</summary>
+    public BackHandlers BackHandlers { get; }
 
     public SceneGraph Scenes { get; }
 

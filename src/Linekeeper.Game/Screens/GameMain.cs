@@ -4,15 +4,38 @@ using Linekeeper.Game.Audio;
 
 namespace Linekeeper.Game.Screens;
 
-/// <summary>Play-scene entry: the camera shows the world as wide as on a 9:16 screen, whatever the aspect; then the play music.</summary>
+/// <summary>
+/// Play-scene entry: keeps the camera fitted to the screen's shape, also after the window is resized
+/// or made fullscreen mid-level; then the play music.
+/// </summary>
 public sealed class GameMain : Behaviour
 {
+    Camera? fitted;
+    float authoredSize;
+    int fittedVersion = -1;
+
     protected override void Start()
     {
-        if (Camera.Main is { } camera)
-            camera.OrthographicSize = FitSize(camera.OrthographicSize, Runtime.Screen.Width, Runtime.Screen.Height);
+        Refit();
         MusicMgr.Instence.PlayBkMusic("InGameBgm");
     }
 
-    public static float FitSize(float authored, int width, int height) => authored * 0.5625f / ((float)width / height);
+    protected override void Update() => Refit();
+
+    void Refit()
+    {
+        if (Camera.Main is not { } camera)
+            return;
+        if (!ReferenceEquals(camera, fitted))
+        {
+            fitted = camera;
+            authoredSize = camera.OrthographicSize;
+            fittedVersion = -1;
+        }
+        var screen = Runtime.Screen;
+        if (screen.Version == fittedVersion)
+            return;
+        fittedVersion = screen.Version;
+        camera.OrthographicSize = PlayShape.FitCameraSize(authoredSize, screen.Width, screen.Height);
+    }
 }

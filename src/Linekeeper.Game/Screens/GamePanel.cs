@@ -15,6 +15,7 @@ public sealed class GamePanel : BasePanel
     readonly Action<object?> onCountTime;
     static readonly string?[] countdownTexts = new string?[3600];
     int shownEnergy = int.MinValue;
+    bool goingHome;
 
     public GamePanel() => onCountTime = UpdateEnergyAndTime;
 
@@ -61,9 +62,18 @@ public sealed class GamePanel : BasePanel
         switch (btnName)
         {
             case "btn_Home":
+                if (goingHome)
+                    break;
+                goingHome = true;
                 ScenesMgr.Instence.LoadSceneAsync("BeginScene", () =>
                 {
-                    UIManager.Instence.HidePanel<GamePanel>();
+                    goingHome = false;
+                    // The dialogs of play go with it: none may stay over the start screen.
+                    var ui = UIManager.Instence;
+                    ui.HidePanel<LevelPassPanel>();
+                    ui.HidePanel<GetTipPanel>();
+                    ui.HidePanel<AddEnergyPanel>();
+                    ui.HidePanel<GamePanel>();
                     LevelMgr.Instence.ClearLevel();
                 });
                 break;
