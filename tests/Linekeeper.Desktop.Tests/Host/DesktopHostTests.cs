@@ -75,4 +75,29 @@ public sealed class DesktopHostTests : IDisposable
         Frames(120);
         Assert.Single(bridge.Answers, a => a.Method == "RewardCallBack");
     }
+
+    [Fact]
+    public void The_back_key_during_a_video_closes_it_without_a_reward_and_reaches_nothing_beneath()
+    {
+        runtime.Host!.Call("GetName", "Bridge");
+        var beneath = 0;
+        using (runtime.BackHandlers.Push(() => beneath++))
+        {
+            runtime.Host.Call("ShowReward", "5,WatchVideoCallBack,AddEnergyPanel");
+            Frames(1);
+
+            Assert.True(runtime.BackHandlers.TryHandle());
+            Frames(120);
+
+            Assert.Null(runtime.Scenes.Find("RewardVideo"));
+            Assert.DoesNotContain(bridge.Answers, a => a.Method == "RewardCallBack");
+            Assert.Equal(0, beneath);
+            Assert.True(runtime.Log.Contains("no reward"));
+
+            // The closed video's handler is gone: the next press goes to what is under it.
+            Assert.True(runtime.BackHandlers.TryHandle());
+            Assert.Equal(1, beneath);
+        }
+        Assert.Equal(0, runtime.BackHandlers.Count);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Linekeeper.Engine.UI;
 using Linekeeper.Game.Level;
 using Linekeeper.Game.Screens;
 using Linekeeper.Game.Tests.Support;
@@ -46,6 +48,93 @@ public sealed class BackKeyTests : IDisposable
         PressEscape();
         play.Step(10);
         Assert.NotNull(UIManager.Instence.GetPanel<BeginPanel>());
+        Assert.Null(play.T.Runtime.LastFailure);
+    }
+
+    void WinLevel1()
+    {
+        PlayEntry.EnterLevel(() => 1);
+        play.Step(10);
+        play.Stroke(PlayFixture.Line(new Vector2(-1.3f, -1.8f), new Vector2(1.3f, -1.8f), 14));
+        for (var i = 0; i < 600 && UIManager.Instence.GetPanel<LevelPassPanel>() is null; i++)
+            play.Step();
+        Assert.NotNull(UIManager.Instence.GetPanel<LevelPassPanel>());
+        play.Step(30);
+    }
+
+    [Fact]
+    public void Escape_on_the_level_passed_dialog_goes_home_and_takes_the_dialog_along()
+    {
+        WinLevel1();
+
+        PressEscape();
+        play.Step(60);
+
+        Assert.Equal("BeginScene", play.T.Runtime.Scenes.ActiveScene.Name);
+        Assert.NotNull(UIManager.Instence.GetPanel<BeginPanel>());
+        Assert.Null(UIManager.Instence.GetPanel<LevelPassPanel>());
+        Assert.Null(UIManager.Instence.GetPanel<GamePanel>());
+        Assert.Null(LevelMgr.Instence.NowLevelObj);
+
+        // Nothing is left over the start screen for a second press to reach.
+        PressEscape();
+        play.Step(60);
+        Assert.Equal("BeginScene", play.T.Runtime.Scenes.ActiveScene.Name);
+        Assert.Null(LevelMgr.Instence.NowLevelObj);
+        Assert.Null(play.T.Runtime.LastFailure);
+    }
+
+    [Fact]
+    public void An_overlay_above_the_screens_takes_escape_before_the_dialog_under_it()
+    {
+        PlayEntry.EnterLevel(() => 1);
+        play.Step(5);
+        play.ShowAndWait<AddEnergyPanel>();
+        var overlayPresses = 0;
+        var overlay = play.T.Runtime.BackHandlers.Push(() => overlayPresses++);
+
+        PressEscape();
+        play.Step(10);
+        Assert.Equal(1, overlayPresses);
+        Assert.NotNull(UIManager.Instence.GetPanel<AddEnergyPanel>());
+
+        overlay.Dispose();
+        PressEscape();
+        play.Step(10);
+        Assert.Equal(1, overlayPresses);
+        Assert.Null(UIManager.Instence.GetPanel<AddEnergyPanel>());
+        Assert.NotNull(LevelMgr.Instence.NowLevelObj);
+    }
+
+    [Fact]
+    public void Escape_closes_the_age_pop_up_and_leaves_the_start_screen()
+    {
+        var begin = play.ShowAndWait<BeginPanel>();
+        play.Step(5);
+        var age = begin.GameObject.Transform.Find("AgePanel")!.GameObject;
+        begin.GameObject.GetComponentInChildren<Linekeeper.Game.Host.OppoBtnClick>()!.ShowAgeText();
+        Assert.True(age.ActiveSelf);
+
+        PressEscape();
+        Assert.False(age.ActiveSelf);
+        Assert.NotNull(UIManager.Instence.GetPanel<BeginPanel>());
+    }
+
+    [Fact]
+    public void Home_asked_twice_in_one_frame_loads_the_start_scene_once()
+    {
+        PlayEntry.EnterLevel(() => 1);
+        play.Step(10);
+        var home = UIManager.Instence.GetPanel<GamePanel>()!.GetControl<Button>("btn_Home")!;
+
+        // The back key and a click on Home can land in the same frame.
+        BackKey.Press();
+        home.OnClick.Invoke();
+        Assert.Equal(1, play.T.Runtime.SceneLoader.PendingCount);
+
+        play.Step(60);
+        Assert.Equal("BeginScene", play.T.Runtime.Scenes.ActiveScene.Name);
+        Assert.Null(UIManager.Instence.GetPanel<GamePanel>());
         Assert.Null(play.T.Runtime.LastFailure);
     }
 }
