@@ -2,8 +2,8 @@ namespace Linekeeper.EndToEnd.Tests;
 
 /// <summary>
 /// The whole game in a real 540x960 window: the start screen, a click on Play, level 1's winning stroke
-/// drawn with the real pointer, and the level-passed dialog. Each screen is captured and checked where
-/// the layout puts its controls.
+/// drawn with the real pointer, the level-passed dialog, and Escape from it back to the start screen. Each
+/// screen is captured and checked where the layout puts its controls.
 /// </summary>
 public sealed class WindowPlayTests
 {
@@ -19,7 +19,7 @@ public sealed class WindowPlayTests
     [Fact]
     public void A_player_starts_the_game_draws_the_winning_line_and_reaches_the_level_passed_dialog()
     {
-        var folder = Path.Combine(Environment.GetEnvironmentVariable("LINEKEEPER_E2E_OUT") ?? Path.GetTempPath(), "linekeeper-e2e");
+        var folder = Path.Combine(Environment.GetEnvironmentVariable("LINEKEEPER_E2E_OUT") ?? Path.GetTempPath(), "linekeeper-e2e", "first-win");
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
         using var x = new XSession(folder, "--seconds", "40");
@@ -55,5 +55,14 @@ public sealed class WindowPlayTests
 
         var record = File.ReadAllText(Path.Combine(folder, "data", "UserData.json"));
         Assert.Contains("\"newPassLevelID\":1", record);
+
+        // Back from the dialog is back home, with the dialog gone: the Play button shows where the dialog was.
+        x.MoveTo(270, 200);
+        x.Key("Escape");
+        Thread.Sleep(1500);
+        var home = x.Capture("home-after-escape");
+        Assert.True(home.ShareNear(face.X - 40, face.Y - 3, face.X + 40, face.Y + 3, ButtonGreen) > 0.5, "Escape on the level-passed dialog did not bring back the start screen");
+        Assert.True(home.DistinctColours(20, 180, 520, 310) > 3, "the title is not drawn after Escape");
+        Assert.False(x.GameExited);
     }
 }

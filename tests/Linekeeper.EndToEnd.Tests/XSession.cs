@@ -12,6 +12,12 @@ public sealed class XSession : IDisposable
     readonly string window;
 
     public XSession(string folder, params string[] gameArgs)
+        : this(folder, (540, 960), gameArgs)
+    {
+    }
+
+    /// <param name="screen">The X screen: larger than the window where a test resizes the window.</param>
+    public XSession(string folder, (int Width, int Height) screen, params string[] gameArgs)
     {
         foreach (var tool in new[] { "Xvfb", "xdotool", "import" })
         {
@@ -20,7 +26,7 @@ public sealed class XSession : IDisposable
         }
         work = Directory.CreateDirectory(folder);
         display = ":" + Random.Shared.Next(200, 900);
-        xvfb = Start("Xvfb", [display, "-screen", "0", "540x960x24", "-nolisten", "tcp"], null);
+        xvfb = Start("Xvfb", [display, "-screen", "0", $"{screen.Width}x{screen.Height}x24", "-nolisten", "tcp"], null);
         Thread.Sleep(500);
         var program = Path.Combine(AppContext.BaseDirectory, "Linekeeper.Desktop.dll");
         game = Start("dotnet", [program, "--data-dir", Path.Combine(work.FullName, "data"), .. gameArgs], display);
@@ -28,6 +34,16 @@ public sealed class XSession : IDisposable
     }
 
     public string Folder => work.FullName;
+
+    public string DataFolder => Path.Combine(work.FullName, "data");
+
+    /// <summary>The game's log so far.</summary>
+    public string Log()
+    {
+        var file = Path.Combine(DataFolder, "linekeeper.log");
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
 
     public bool GameExited => game.HasExited;
 
@@ -46,9 +62,32 @@ public sealed class XSession : IDisposable
         throw new TimeoutException($"no window named {name} within {timeout}");
     }
 
-    public void MoveTo(int x, int y) => Run("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString());
+    /// <summary>Moves the pointer to a point of the X screen, the same pixels as <see cref="Capture"/>.</summary>
+    public void MoveTo(int x, int y) => Run("xdotool", "mousemove", x.ToString(), y.ToString());
 
     public void Press() => Run("xdotool", "mousedown", "1");
+
+    /// <summary>A key held long enough for a frame to see it, with the pointer over the window so it has the focus.</summary>
+    public void Key(string name)
+    {
+        Run("xdotool", "keydown", name);
+        Thread.Sleep(120);
+        Run("xdotool", "keyup", name);
+    }
+
+    /// <summary>Resizes the window's client area, as a window manager or the player's drag would.</summary>
+    public void Resize(int width, int height) => Run("xdotool", "windowsize", window, width.ToString(), height.ToString());
+
+    /// <summary>The window's client area in screen pixels.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var values = Run("xdotool", "getwindowgeometry", "--shell", window)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.Split('='))
+            .Where(kv => kv.Length == 2)
+            .ToDictionary(kv => kv[0], kv => int.Parse(kv[1]));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
 
     public void Release() => Run("xdotool", "mouseup", "1");
 
@@ -64,17 +103,28 @@ public sealed class XSession : IDisposable
     /// <summary>A drag through the points, each held long enough for a frame to see it.</summary>
     public void Drag(IReadOnlyList<(int X, int Y)> points)
     {
-        MoveTo(points[0].X, points[0].Y);
+        PressAt(points[0]);
+        MoveThrough(points.Skip(1));
+        Thread.Sleep(80);
+        Release();
+    }
+
+    public void PressAt((int X, int Y) point)
+    {
+        MoveTo(point.X, point.Y);
         Thread.Sleep(80);
         Press();
         Thread.Sleep(80);
-        foreach (var (x, y) in points.Skip(1))
+    }
+
+    /// <summary>Pointer motion only, one step a frame or so: with the button held this is a drag in progress.</summary>
+    public void MoveThrough(IEnumerable<(int X, int Y)> points)
+    {
+        foreach (var (x, y) in points)
         {
             MoveTo(x, y);
-            Thread.Sleep(50);
+            Thread.Sleep(40);
         }
-        Thread.Sleep(80);
-        Release();
     }
 
     public Screenshot Capture(string name)
