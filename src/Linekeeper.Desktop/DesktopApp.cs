@@ -110,6 +110,7 @@ public static class DesktopApp
 
     static int RunWindow(Runtime runtime, LaunchOptions options, ScriptedPlay? script)
     {
+        SoftwareRasterizer.LimitThreads();
         using var game = new LinekeeperGame(runtime, options, script);
         game.Run();
         runtime.Log.Info($"window closed after {runtime.Clock.Time:F3} s of game time");

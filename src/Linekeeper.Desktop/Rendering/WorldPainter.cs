@@ -126,7 +126,7 @@ internal sealed class WorldPainter(TextureCache textures)
         var tint = line.Material is { } material ? Premultiplied.Multiply(line.Tint, material.Tint) : line.Tint;
         var style = new StrokeStyle(
             line.StartWidth * pixelsPerUnit, line.EndWidth * pixelsPerUnit, line.StartColor, line.EndColor,
-            line.NumCornerVertices, line.NumCapVertices, line.Loop) { Tint = tint };
+            line.NumCornerVertices, line.NumCapVertices, line.Loop) { Tint = tint, Soft = true };
         var mesh = batch.Solid();
         if (line.Material is { OutlineWidth: > 0f } outlined)
         {

@@ -103,7 +103,7 @@ internal sealed class ShapeBuilder
             screen = new Vector2[path.Length];
         for (var i = 0; i < count; i++)
             screen[i] = Vector2.Transform(path[i], toScreen);
-        stroke.Stroke(mesh, screen.AsSpan(0, count), StrokeStyle.Solid(widthPx, color, loop: true) with { Tint = tint });
+        stroke.Stroke(mesh, screen.AsSpan(0, count), StrokeStyle.Solid(widthPx, color, loop: true) with { Tint = tint, Soft = true });
     }
 
     void Corner(Vector2 centre, float radius, float start, int pieces)

@@ -8,6 +8,8 @@ namespace Linekeeper.Desktop.Rendering.Geometry;
 /// half disc at each rounded end. The quads of two segments overlap on the inner side of a corner,
 /// which opaque strokes never show. Points closer together than <see cref="MergeDistance"/> are
 /// merged first, so a finger that rests (the same point many times) yields no degenerate segment.
+/// A soft stroke has two wider, fainter copies under a slightly narrower core, so its border fades over
+/// about a pixel instead of stepping from pixel to pixel, and the line still looks as wide as asked.
 /// Scratch stores are kept between calls: stroking allocates only while a line grows past its largest size.
 /// </summary>
 internal sealed class StrokeBuilder
@@ -16,6 +18,15 @@ internal sealed class StrokeBuilder
 
     /// <summary>A mitre longer than this many half widths becomes a bevel.</summary>
     const float MiterLimit = 4f;
+
+    /// <summary>
+    /// The solid core is this much narrower than asked; the soft rings (half a pixel each side at half
+    /// strength, a pixel each side at a quarter) make up for it, so the line keeps its width.
+    /// </summary>
+    const float CoreInset = 0.9f;
+
+    /// <summary>Width, in pixels, and strength of the soft passes under the core, outermost first.</summary>
+    static readonly (float Widen, float Alpha)[] SoftPasses = [(2f - CoreInset, 0.25f), (1f - CoreInset, 0.5f), (-CoreInset, 1f)];
 
     Vector2[] points = new Vector2[64];
     float[] fractions = new float[64];
@@ -28,14 +39,38 @@ internal sealed class StrokeBuilder
             return;
         if (n == 1)
         {
-            if (style.CapVertices > 0)
+            if (style.CapVertices > 0 && !style.Soft)
                 Dot(mesh, points[0], style);
+            else if (style.CapVertices > 0)
+            {
+                foreach (var (widen, alpha) in SoftPasses)
+                    Dot(mesh, points[0], Soften(style, widen, alpha));
+            }
             return;
         }
         var loop = style.Loop && n >= 3;
-        var segmentCount = loop ? n : n - 1;
         Measure(n, loop);
-        EnsureSegments(segmentCount);
+        EnsureSegments(loop ? n : n - 1);
+        if (!style.Soft)
+        {
+            Emit(mesh, n, loop, style);
+            return;
+        }
+        foreach (var (widen, alpha) in SoftPasses)
+            Emit(mesh, n, loop, Soften(style, widen, alpha));
+    }
+
+    static StrokeStyle Soften(in StrokeStyle style, float widen, float alpha) => style with
+    {
+        StartWidth = MathF.Max(0f, style.StartWidth + widen),
+        EndWidth = MathF.Max(0f, style.EndWidth + widen),
+        Tint = style.Tint.WithAlpha(style.Tint.A * alpha),
+    };
+
+    /// <summary>One pass over the merged points: segment quads, corners and caps.</summary>
+    void Emit(MeshBuilder mesh, int n, bool loop, in StrokeStyle style)
+    {
+        var segmentCount = loop ? n : n - 1;
 
         for (var i = 0; i < segmentCount; i++)
         {

@@ -18,6 +18,9 @@ internal readonly record struct StrokeStyle(
 {
     public EngineColor Tint { get; init; } = EngineColor.White;
 
+    /// <summary>Edges that fade over about a pixel, for lines drawn without multisampling.</summary>
+    public bool Soft { get; init; }
+
     /// <summary>One width and one colour for the whole line.</summary>
     public static StrokeStyle Solid(float width, EngineColor color, int cornerVertices = 0, bool loop = false) =>
         new(width, width, color, color, cornerVertices, 0, loop);
