@@ -87,12 +87,11 @@ public sealed class PanelLayoutTests
             .Select(s => s.Content?.GameObject).OfType<GameObject>().ToList();
         foreach (var rect in panel.GameObject.GetComponentsInChildren<RectTransform>())
         {
-            // A scrolled list may run past its view; the view itself is checked.
-            if (scrolled.Any(c => c != rect.GameObject && IsBelow(rect.Transform, c.Transform)))
-                continue;
             var name = PathOf(panel.GameObject, rect.GameObject);
             var r = rect.GetScreenRect();
-            if (r.XMin < screen.XMin - 0.5f || r.YMin < screen.YMin - 0.5f || r.XMax > screen.XMax + 0.5f || r.YMax > screen.YMax + 0.5f)
+            // A scrolled list may run past its view; the view itself is checked, and the texts of the list too.
+            var inList = scrolled.Any(c => c != rect.GameObject && IsBelow(rect.Transform, c.Transform));
+            if (!inList && (r.XMin < screen.XMin - 0.5f || r.YMin < screen.YMin - 0.5f || r.XMax > screen.XMax + 0.5f || r.YMax > screen.YMax + 0.5f))
                 problems.Add($"{name}: {r} is not inside the screen {screen}");
             // The task text belongs to the top bar: every level's text, at its longest, stays on the bar's plate
             // (the bar's picture ends in a shadow below the plate).
