@@ -109,7 +109,7 @@ public sealed class LanguageMgr : BaseManager<LanguageMgr>
     {
         if (chinese is not null)
             return chinese;
-        var file = ChineseTablePath + ".json";
+        var file = TableFile();
         var asset = ResMgr.Instence.Load<TextAsset>(ChineseTablePath) ?? throw new ContentException(file, "the Chinese table is missing");
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
         try
@@ -137,6 +137,14 @@ public sealed class LanguageMgr : BaseManager<LanguageMgr>
         }
         english = reverse;
         return chinese = table;
+    }
+
+    /// <summary>The table's file as messages show it, relative to the folder that holds the assets.</summary>
+    string TableFile()
+    {
+        var root = runtime.Resources.Root;
+        var file = runtime.Resources.FindFile(ChineseTablePath, typeof(TextAsset)) ?? Path.Combine(root, ChineseTablePath + ".json");
+        return Path.GetRelativePath(Path.GetDirectoryName(root) ?? root, file);
     }
 
     static bool HasLatinLetter(string text)

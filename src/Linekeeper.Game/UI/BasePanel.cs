@@ -12,9 +12,9 @@ namespace Linekeeper.Game.UI;
 /// that carries them and wires buttons, toggles and sliders to <see cref="BtnOnClick"/>,
 /// <see cref="ToggelOnChange"/> and <see cref="SliderOnChange"/> by that name; <see cref="ShowMe"/> and
 /// <see cref="HideMe"/> fade its alpha group; <see cref="Init"/> runs once, before its first frame.
-/// Every label below the panel shows its English text in the current language: a template's text when the
-/// panel is made and again after <see cref="Init"/> (which may copy templates), a text set through
-/// <see cref="SetText"/> or <see cref="SetFormat"/>, and again all of them when the language changes.
+/// Every label below the panel shows its English text in the current language: a template's text from the
+/// moment the panel is made (so copies of inactive templates start translated), a text set through
+/// <see cref="SetText"/> or <see cref="SetFormat"/>, and all of them again when the language changes.
 /// </summary>
 public abstract class BasePanel : Behaviour
 {
@@ -45,11 +45,7 @@ public abstract class BasePanel : Behaviour
         ApplyLanguage();
     }
 
-    protected override void Start()
-    {
-        Init();
-        ApplyLanguage();
-    }
+    protected override void Start() => Init();
 
     public abstract void Init();
 

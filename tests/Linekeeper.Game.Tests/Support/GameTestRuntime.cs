@@ -56,7 +56,7 @@ public sealed class GameTestRuntime : IDisposable
     public void StartGame() => GameApp.Start(Runtime);
 
     /// <summary>Starts the game as the program does, with what the program learnt of the language.</summary>
-    public void StartGame(Localization.LanguageChoice language) => GameApp.Start(Runtime, language);
+    public void StartGame(Game.Localization.LanguageChoice language) => GameApp.Start(Runtime, language);
 
     public void Step(int frames = 1)
     {
