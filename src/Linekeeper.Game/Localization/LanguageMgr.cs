@@ -51,6 +51,9 @@ public sealed class LanguageMgr : BaseManager<LanguageMgr>
     /// <summary>The player's choice: used at once and saved, so it also holds for later runs.</summary>
     public void SetLanguage(E_Language language)
     {
+        // A table that cannot be read fails the choice before it is saved, so the next start is not stopped by it.
+        if (language == E_Language.zh)
+            LoadChinese();
         settings.language = language.ToString();
         Saved = language;
         JsonMgr.Instance.SaveData(settings, SettingsFile, JsonType.Mapper);
@@ -101,9 +104,6 @@ public sealed class LanguageMgr : BaseManager<LanguageMgr>
             return key;
         return shown;
     }
-
-    /// <summary>The Chinese table, English to Chinese, read-only; read on first use.</summary>
-    public IReadOnlyDictionary<string, string> ChineseTable => LoadChinese();
 
     Dictionary<string, string> LoadChinese()
     {

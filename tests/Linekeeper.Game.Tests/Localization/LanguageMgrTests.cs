@@ -139,15 +139,22 @@ public sealed class LanguageMgrTests
     [InlineData("[\"Play\"]", "expected one object")]
     [InlineData("{\"Play\":1}", "\"Play\": the translation is not a text")]
     [InlineData("{\"Play\":\"开始\",\"Play\":\"玩\"}", "\"Play\" appears twice")]
-    public void A_bad_Chinese_table_stops_a_Chinese_start_naming_the_file(string table, string problem)
+    public void A_bad_Chinese_table_stops_a_Chinese_start_naming_the_file_and_is_never_chosen(string table, string problem)
     {
         var files = ShippedExcept(LanguageMgr.ChineseTablePath + ".json", table);
-        using var t = new GameTestRuntime(files);
+        using (var t = new GameTestRuntime(files))
+        {
+            var e = Assert.Throws<ContentException>(() => t.StartGame(new LanguageChoice(Forced: E_Language.zh)));
 
-        var e = Assert.Throws<ContentException>(() => t.StartGame(new LanguageChoice(Forced: E_Language.zh)));
+            Assert.Equal("assets/Jsons/Lang/zh.json", e.File);
+            Assert.Contains(problem, e.Message);
+        }
 
-        Assert.Equal("assets/Jsons/Lang/zh.json", e.File);
-        Assert.Contains(problem, e.Message);
+        using var english = new GameTestRuntime(files);
+        english.StartGame(new LanguageChoice("en_US.UTF-8"));
+        Assert.Throws<ContentException>(() => Languages.SetLanguage(E_Language.zh));
+        Assert.Equal(E_Language.en, Languages.Current);
+        Assert.False(File.Exists(SettingsPath(english)), "a choice that failed is not saved for the next start");
     }
 
     /// <summary>The shipped tables the start reads, with one file replaced.</summary>
