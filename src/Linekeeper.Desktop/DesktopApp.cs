@@ -8,6 +8,7 @@ using Linekeeper.Engine.Core;
 using Linekeeper.Game;
 using Linekeeper.Game.Automation;
 using Linekeeper.Game.Data;
+using Linekeeper.Game.Localization;
 
 namespace Linekeeper.Desktop;
 
@@ -65,7 +66,7 @@ public static class DesktopApp
 
         try
         {
-            GameApp.Start(runtime);
+            GameApp.Start(runtime, new LanguageChoice(SystemLocale.Read(Environment.GetEnvironmentVariable), options.Language));
         }
         catch (Exception e)
         {

@@ -1,5 +1,6 @@
 using Linekeeper.Engine.Core;
 using Linekeeper.Game.Data;
+using Linekeeper.Game.Localization;
 
 namespace Linekeeper.Game;
 
@@ -16,11 +17,13 @@ public static class GameApp
         return runtime;
     }
 
-    /// <summary>Reads the game's tables and opens the first scene. Throws on a content fault, naming the file.</summary>
-    public static void Start(Runtime runtime)
+    /// <summary>Reads the game's tables, settles the language and opens the first scene. Throws on a content fault, naming the file.</summary>
+    /// <param name="language">The locale and any language forced for this run; without it the saved choice, else English.</param>
+    public static void Start(Runtime runtime, LanguageChoice? language = null)
     {
         // The tables are read here, before any scene: a bad one stops the start with one message.
         _ = GameDataMgr.Instence;
+        LanguageMgr.Instence.Choose(language ?? new LanguageChoice());
         runtime.SceneLoader.LoadScene(FirstScene);
         Screens.BackKey.Install();
     }

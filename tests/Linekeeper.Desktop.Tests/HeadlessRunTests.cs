@@ -42,6 +42,22 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void TheLanguageOptionHoldsForOneRunAndTheSavedChoiceForTheOthers()
+    {
+        var data = temp["data"];
+        var settings = Path.Combine(data, "Settings.json");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(settings, """{"language":"zh"}""");
+
+        Assert.Equal(0, Run(null, "--headless", "--seconds", "0.1", "--data-dir", data, "--language", "en"));
+        Assert.Contains("language en (command line)", File.ReadAllText(Path.Combine(data, LogFile.FileName)));
+        Assert.Equal("""{"language":"zh"}""", File.ReadAllText(settings));
+
+        Assert.Equal(0, Run(null, "--headless", "--seconds", "0.1", "--data-dir", data));
+        Assert.Contains("language zh (saved choice)", File.ReadAllText(Path.Combine(data, LogFile.FileName)));
+    }
+
+    [Fact]
     public void EachRunStartsANewLogAndKeepsThePreviousOne()
     {
         var data = temp["data"];

@@ -2,7 +2,8 @@
 """Builds the bundled fonts: the Simplified Chinese face of Noto Sans CJK, cut down to the characters
 the game can show, in a regular and a bold weight, with the licence text beside them.
 
-The game's texts come from every string in assets/**/*.json and every non-ASCII character in the C#
+The game's texts come from every string in assets/**/*.json (templates, the tables and the Chinese table
+assets/Jsons/Lang/zh.json, so a new translation needs only a rerun) and every non-ASCII character in the C#
 string literals under src/; printable ASCII, Latin-1 and the common Western and CJK punctuation are
 always kept, so new English texts need no rebuild. Run it again after adding texts in other scripts:
 

@@ -18,9 +18,11 @@ mkdir -p "$out"
 
 # shot NAME SECONDS "CLICKS" [GAME OPTION ...]
 # CLICKS: "x,y" window points (1080 x 1920, y down) clicked one after the other, once the screen has settled.
+# A NAME ending in -zh is taken in Chinese, every other in English, whatever the machine's locale.
 shot() {
-  local name=$1 seconds=$2 clicks=$3
+  local name=$1 seconds=$2 clicks=$3 language=en
   shift 3
+  [[ $name == *-zh ]] && language=zh
   if [ ${#only[@]} -gt 0 ] && [[ " ${only[*]} " != *" $name "* ]]; then return; fi
   xvfb-run -a -s "-screen 0 1080x1920x24" bash -c '
     game=$1 file=$2 seconds=$3 clicks=$4
@@ -40,7 +42,7 @@ shot() {
       sleep 0.2
       xdotool mouseup 1
     done
-    wait $pid' _ "$game" "$out/$name.png" "$seconds" "$clicks" "$@"
+    wait $pid' _ "$game" "$out/$name.png" "$seconds" "$clicks" --language "$language" "$@"
   echo "$out/$name.png"
 }
 
@@ -66,3 +68,6 @@ shot level-passed 7 "" --level 1 --stroke "$(solution 1)"
 for level in 3 9 14 20 26; do
   shot "level-$level" 2 "" --level "$level" --stroke "$(solution $level)"
 done
+shot start-screen-zh 2.5 ""
+shot settings-zh 3.5 "$settings"
+shot level-9-zh 2 "" --level 9 --stroke "$(solution 9)"

@@ -1,10 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Linekeeper.Engine.Assets;
 using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Rendering;
 using Linekeeper.Engine.Scene;
 using Linekeeper.Engine.UI;
+using Linekeeper.Game.Localization;
 
 namespace Linekeeper.Desktop.Host;
 
@@ -40,8 +40,8 @@ internal sealed class RewardVideo : Behaviour
         Picture(card, "Art/UI/Dialog", new Vector4(84, 96, 84, 84), 1f);
         var badge = Box(card, "Badge", new Vector2(0.5f, 1), new Vector2(-80, -220), new Vector2(80, -60));
         Picture(badge, "Art/UI/IconVideo", Vector4.Zero, 1f).PreserveAspect = true;
-        Text(card, "Title", "Rewarded video", 68, new Vector2(0, 1), new Vector2(30, -320), new Vector2(-30, -230), Ink).Bold = true;
-        Text(card, "Body", "A short advert would play here.", 44, new Vector2(0, 1), new Vector2(30, -400), new Vector2(-30, -330), Muted);
+        Text(card, "Title", Loc.T("Rewarded video"), 68, new Vector2(0, 1), new Vector2(30, -320), new Vector2(-30, -230), Ink).Bold = true;
+        Text(card, "Body", Loc.T("A short advert would play here."), 44, new Vector2(0, 1), new Vector2(30, -400), new Vector2(-30, -330), Muted);
         var countdown = Text(card, "Countdown", "", 52, new Vector2(0, 1), new Vector2(30, -485), new Vector2(-30, -415), Amber);
         countdown.Bold = true;
         var track = Box(card, "Track", new Vector2(0, 1), new Vector2(70, -550), new Vector2(-70, -505));
@@ -52,7 +52,7 @@ internal sealed class RewardVideo : Behaviour
 
         var close = Box(card, "btn_Close", new Vector2(0.5f, 0), new Vector2(-260, 50), new Vector2(260, 170));
         Picture(close, "Art/UI/ButtonGrey", new Vector4(48, 72, 48, 48), 0.8f);
-        var closeText = Text(close, "Text", "Close (no reward)", 46, Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.White);
+        var closeText = Text(close, "Text", Loc.T("Close (no reward)"), 46, Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.White);
         closeText.Bold = true;
         closeText.OutlineWidth = 4;
         closeText.OutlineColor = Ink with { A = 0.7f };
@@ -89,7 +89,7 @@ internal sealed class RewardVideo : Behaviour
         var seconds = (int)Math.Ceiling(Math.Max(0, remaining));
         if (seconds != shownSeconds && countdown is not null)
         {
-            countdown.Text = "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+            countdown.Text = Loc.Format("Reward in {0} s", seconds);
             shownSeconds = seconds;
         }
         if (progress is not null && length > 0)

@@ -9,7 +9,8 @@ namespace Linekeeper.Desktop.Launch;
 /// <param name="Level">Enter play at this level directly, as a chosen level does.</param>
 /// <param name="Stroke">Once the level is in place, draw this stroke (world points).</param>
 /// <param name="Host">What the stand-in for the host application answers with.</param>
-internal sealed record LaunchOptions(string? DataDir, bool Headless, double Seconds, bool SecondsGiven, string? Screenshot, int? Level = null, IReadOnlyList<System.Numerics.Vector2>? Stroke = null, Host.HostSettings? Host = null)
+/// <param name="Language">The interface language for this run only, beating the saved choice and the locale.</param>
+internal sealed record LaunchOptions(string? DataDir, bool Headless, double Seconds, bool SecondsGiven, string? Screenshot, int? Level = null, IReadOnlyList<System.Numerics.Vector2>? Stroke = null, Host.HostSettings? Host = null, Game.Localization.E_Language? Language = null)
 {
     public Host.HostSettings HostSettings => Host ?? Linekeeper.Desktop.Host.HostSettings.Default;
 

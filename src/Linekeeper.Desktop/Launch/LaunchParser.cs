@@ -54,6 +54,13 @@ internal static class LaunchParser
             CustomParser = ParseStroke,
         };
 
+        var language = new Option<Game.Localization.E_Language?>("--language")
+        {
+            HelpName = "en|zh",
+            Description = "Interface language for this run (not saved): en or zh (default: the one chosen in the settings, else the system locale)",
+            CustomParser = ParseLanguage,
+        };
+
         var defaults = Host.HostSettings.Default;
         var store = new Option<string>("--store")
         {
@@ -89,6 +96,7 @@ internal static class LaunchParser
             screenshot,
             level,
             stroke,
+            language,
             store,
             privacyUrl,
             ageText,
@@ -139,7 +147,8 @@ internal static class LaunchParser
                 result.GetValue(privacyUrl) ?? defaults.PrivacyUrl,
                 result.GetValue(ageText) ?? defaults.AgeText,
                 result.GetValue(testMode),
-                result.GetResult(videoSeconds) is { Implicit: false } ? result.GetValue(videoSeconds) ?? defaults.VideoSeconds : defaults.VideoSeconds)));
+                result.GetResult(videoSeconds) is { Implicit: false } ? result.GetValue(videoSeconds) ?? defaults.VideoSeconds : defaults.VideoSeconds),
+            result.GetResult(language) is { Implicit: false } ? result.GetValue(language) : null));
     }
 
     static double ParseSeconds(ArgumentResult r)
@@ -166,6 +175,15 @@ internal static class LaunchParser
         if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= 1)
             return value;
         r.AddError($"--level takes a level number from 1, not '{token}'");
+        return null;
+    }
+
+    static Game.Localization.E_Language? ParseLanguage(ArgumentResult r)
+    {
+        var token = string.Join(' ', r.Tokens.Select(t => t.Value));
+        if (Game.Localization.LanguageMgr.ParseCode(token) is { } value)
+            return value;
+        r.AddError($"--language takes en or zh, not '{token}'");
         return null;
     }
 

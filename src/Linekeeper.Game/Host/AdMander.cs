@@ -2,6 +2,7 @@ using System.Globalization;
 using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Host;
 using Linekeeper.Engine.Scene;
+using Linekeeper.Game.Localization;
 
 namespace Linekeeper.Game.Host;
 
@@ -13,7 +14,14 @@ public sealed class AdMander : Behaviour, IHostMessageReceiver
 {
     public bool cheating;
     public readonly List<GameObject> objects = [];
-    public string? ageText;
+    string? hostAgeText;
+
+    /// <summary>The host's age-rating text, in the player's language where the table knows it (the desktop stand-in's is English).</summary>
+    public string? ageText
+    {
+        get => hostAgeText is null ? null : Loc.T(hostAgeText);
+        set => hostAgeText = value;
+    }
 
     static HostBridgeState State => Runtime.Current.Singleton(static () => new HostBridgeState());
 

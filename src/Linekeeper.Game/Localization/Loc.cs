@@ -1,3 +1,6 @@
+using System.Globalization;
+using Linekeeper.Engine.Core;
+
 namespace Linekeeper.Game.Localization;
 
 /// <summary>
@@ -6,10 +9,11 @@ namespace Linekeeper.Game.Localization;
 /// </summary>
 public static class Loc
 {
-    /// <summary>The current language's text for an English text.</summary>
-    public static string T(string english) => english;
+    /// <summary>The current language's text for an English text; English when no game runs on this thread.</summary>
+    public static string T(string english) =>
+        Runtime.CurrentOrNull is null ? english : LanguageMgr.Instence.Translate(english);
 
     /// <summary>The current language's format for an English format, filled with invariant-culture arguments.</summary>
     public static string Format(string englishFormat, params object[] args) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, T(englishFormat), args);
+        string.Format(CultureInfo.InvariantCulture, T(englishFormat), args);
 }

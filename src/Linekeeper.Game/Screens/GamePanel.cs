@@ -95,8 +95,8 @@ public sealed class GamePanel : BasePanel
         var info = LevelMgr.Instence.NowLevelInfo;
         if (info is null)
             return;
-        Control<Label>("txt_NowLevel").Text = "关卡：" + info.id.ToString(CultureInfo.InvariantCulture);
-        Control<Label>("txt_LevelText").Text = info.levelText;
+        SetFormat(Control<Label>("txt_NowLevel"), "Level {0}", info.id);
+        SetText(Control<Label>("txt_LevelText"), info.levelText);
     }
 
     public void GetTipVideoCallBack() => UIManager.Instence.ShowPanel<GetTipPanel>();

@@ -11,7 +11,7 @@ public sealed class LevelPassPanel : BasePanel
     public override void Init()
     {
         if (GetControl<Label>("txt_LevelPassText") is { } text)
-            text.Text = LevelMgr.Instence.NowLevelInfo?.winText ?? "";
+            SetText(text, LevelMgr.Instence.NowLevelInfo?.winText ?? "");
     }
 
     protected override void BtnOnClick(string btnName)

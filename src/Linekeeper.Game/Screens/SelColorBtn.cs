@@ -4,6 +4,7 @@ using Linekeeper.Engine.UI;
 using Linekeeper.Game.Data;
 using Linekeeper.Game.Drawing;
 using Linekeeper.Game.Framework;
+using Linekeeper.Game.Localization;
 
 namespace Linekeeper.Game.Screens;
 
@@ -42,7 +43,7 @@ public sealed class SelColorBtn : Behaviour
         if (LineColors.TryGet((E_LineColor)colorInfo.colorId, out var start, out _))
             image.Color = start;
         if (Transform.Find("txt_ColorName")?.GameObject.GetComponent<Label>() is { } name)
-            name.Text = colorInfo.colorName;
+            name.Text = Loc.T(colorInfo.colorName);
         ResMgr.Instence.LoadAsync<Sprite>("LineColorImage/" + colorInfo.imgName, sprite =>
         {
             if (sprite is null || !Component.IsAlive(image))

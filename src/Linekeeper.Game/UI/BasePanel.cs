@@ -3,6 +3,7 @@ using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Scene;
 using Linekeeper.Engine.Tasks;
 using Linekeeper.Engine.UI;
+using Linekeeper.Game.Localization;
 
 namespace Linekeeper.Game.UI;
 
@@ -11,10 +12,14 @@ namespace Linekeeper.Game.UI;
 /// that carries them and wires buttons, toggles and sliders to <see cref="BtnOnClick"/>,
 /// <see cref="ToggelOnChange"/> and <see cref="SliderOnChange"/> by that name; <see cref="ShowMe"/> and
 /// <see cref="HideMe"/> fade its alpha group; <see cref="Init"/> runs once, before its first frame.
+/// Every label below the panel shows its English text in the current language: a template's text from the
+/// moment the panel is made (so copies of inactive templates start translated), a text set through
+/// <see cref="SetText"/> or <see cref="SetFormat"/>, and all of them again when the language changes.
 /// </summary>
 public abstract class BasePanel : Behaviour
 {
     readonly Dictionary<string, List<Component>> controlDic = new(StringComparer.Ordinal);
+    readonly Dictionary<Label, LabelText> labelTexts = [];
     CanvasGroup? canvasGroup;
     public E_UILayer layer = E_UILayer.Bot;
     public bool isFade = true;
@@ -37,6 +42,7 @@ public abstract class BasePanel : Behaviour
         FindChildrenControl<Slider>();
         FindChildrenControl<ScrollRect>();
         FindChildrenControl<InputField>();
+        ApplyLanguage();
     }
 
     protected override void Start() => Init();
@@ -79,6 +85,42 @@ public abstract class BasePanel : Behaviour
                 return t;
         }
         return null;
+    }
+
+    /// <summary>Shows <paramref name="english"/> on <paramref name="label"/> in the current language, and in each language chosen later.</summary>
+    protected void SetText(Label label, string english) => Write(label, new LabelText(english, null));
+
+    /// <summary>Shows the English format filled with <paramref name="args"/> in the current language, and in each language chosen later.</summary>
+    protected void SetFormat(Label label, string englishFormat, params object[] args) => Write(label, new LabelText(englishFormat, args));
+
+    /// <summary>
+    /// Writes every label below the panel in the current language. A label whose text was written past
+    /// <see cref="SetText"/> (a copied template, a number, a text of a child's own code) takes that text as its key.
+    /// </summary>
+    internal void ApplyLanguage()
+    {
+        var languages = LanguageMgr.Instence;
+        foreach (var label in GameObject.GetComponentsInChildren<Label>(includeInactive: true))
+        {
+            if (!labelTexts.TryGetValue(label, out var text) || text.Shown != label.Text)
+                text = new LabelText(languages.KeyOf(label.Text), null);
+            Write(label, text);
+        }
+    }
+
+    void Write(Label label, LabelText text)
+    {
+        text.Shown = label.Text = text.Args is null ? Loc.T(text.Key) : Loc.Format(text.Key, text.Args);
+        labelTexts[label] = text;
+    }
+
+    sealed class LabelText(string key, object[]? args)
+    {
+        public string Key { get; } = key;
+
+        public object[]? Args { get; } = args;
+
+        public string? Shown { get; set; }
     }
 
     protected virtual void BtnOnClick(string btnName)

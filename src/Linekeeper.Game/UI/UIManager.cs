@@ -1,13 +1,15 @@
 using Linekeeper.Engine.Scene;
 using Linekeeper.Engine.UI;
 using Linekeeper.Game.Framework;
+using Linekeeper.Game.Localization;
 
 namespace Linekeeper.Game.UI;
 
 /// <summary>
 /// Owns the one canvas (layers "Bot", "Mid", "Top", "System"), which survives scene changes, and every
 /// panel on it: shows a panel by its class (loading "UI/Panel/{class}" the first time), hides it (fade,
-/// then destruction) and hands out the live one. At most one panel of a class exists.
+/// then destruction) and hands out the live one. At most one panel of a class exists. A language change
+/// writes the texts of every live panel again.
 /// </summary>
 public sealed class UIManager : BaseManager<UIManager>
 {
@@ -33,6 +35,16 @@ public sealed class UIManager : BaseManager<UIManager>
         var eventSystem = ResMgr.Instence.Load<GameObject>("UI/EventSystem")
             ?? throw new InvalidOperationException("the input dispatcher template 'UI/EventSystem' is missing");
         eventSystem.DontDestroyOnLoad();
+        LanguageMgr.Instence.Changed += ApplyLanguage;
+    }
+
+    void ApplyLanguage()
+    {
+        foreach (var panel in panelDic.Values)
+        {
+            if (Component.IsAlive(panel))
+                panel.ApplyLanguage();
+        }
     }
 
     static Transform Layer(GameObject canvasObj, string name) =>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Linekeeper.Desktop.Launch;
+using Linekeeper.Game.Localization;
 
 namespace Linekeeper.Desktop.Tests.Launch;
 
@@ -24,6 +25,7 @@ public sealed class LaunchParserTests
         Assert.Null(options.Screenshot);
         Assert.Equal(60, options.Seconds);
         Assert.Null(options.WindowStopAfter);
+        Assert.Null(options.Language);
         Assert.Empty(output);
         Assert.Empty(errors);
     }
@@ -47,6 +49,12 @@ public sealed class LaunchParserTests
         var host = Parse("--store", "vivo", "--privacy-url", "https://x.example/p", "--age-text", "12+", "--test-mode", "--video-seconds", "0.5").Outcome.Options!.HostSettings;
         Assert.Equal(new Desktop.Host.HostSettings("vivo", "https://x.example/p", "12+", true, 0.5), host);
     }
+
+    [Theory]
+    [InlineData("en", E_Language.en)]
+    [InlineData("zh", E_Language.zh)]
+    public void LanguageIsReadByItsCode(string code, E_Language expected) =>
+        Assert.Equal(expected, Parse("--headless", "--language", code).Outcome.Options!.Language);
 
     [Fact]
     public void SecondsAreReadTheSameWhateverTheLocale()
@@ -84,6 +92,11 @@ public sealed class LaunchParserTests
     [InlineData("no directory", "--screenshot", "/no/such/folder/x.png")]
     // A response file would smuggle arguments in from a file: it is just an unknown token.
     [InlineData("'@args.txt'", "@args.txt")]
+    [InlineData("--language takes en or zh, not 'fr'", "--language", "fr")]
+    [InlineData("'zh_CN'", "--language", "zh_CN")]
+    [InlineData("'EN'", "--language", "EN")]
+    [InlineData("'1'", "--language", "1")]
+    [InlineData("--language", "--language")]
     public void BadArgumentsExitTwoWithOneLineNamingTheProblem(string named, params string[] args)
     {
         var (outcome, output, errors) = Parse(args);
@@ -103,7 +116,7 @@ public sealed class LaunchParserTests
         Assert.Null(outcome.Options);
         Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
         Assert.Empty(errors);
-        foreach (var option in new[] { "--data-dir", "--headless", "--seconds", "--screenshot" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--seconds", "--screenshot", "--language" })
             Assert.Contains(option, output);
     }
 }

@@ -1,13 +1,14 @@
 using Linekeeper.Engine.Scene;
 using Linekeeper.Engine.UI;
 using Linekeeper.Game.Data;
+using Linekeeper.Game.Localization;
 using Linekeeper.Game.Tests.Support;
 using Linekeeper.Game.UI;
 
 namespace Linekeeper.Game.Tests.Content;
 
 /// <summary>
-/// Every panel, shown in the running game at a 9:16, a 3:4 and a 9:19.5 window, keeps each control fully on
+/// Every panel, shown in the running game in each language at a 9:16, a 3:4 and a 9:19.5 window, keeps each control fully on
 /// screen and each label's text inside its rectangle. Text width is estimated from the font size: about
 /// 0.55 em a Latin character and 1 em a CJK one, wrapped at spaces (anywhere between CJK characters); a line
 /// is about 1.45 font sizes high.
@@ -18,15 +19,25 @@ public sealed class PanelLayoutTests
     const float LineHeight = 1.45f;
     const float TopBarShadow = 24f;
 
-    public static TheoryData<int, int> Sizes() => new() { { 540, 960 }, { 720, 960 }, { 540, 1170 } };
+    public static TheoryData<E_Language, int, int> Sizes()
+    {
+        var sizes = new TheoryData<E_Language, int, int>();
+        foreach (var language in Enum.GetValues<E_Language>())
+        {
+            sizes.Add(language, 540, 960);
+            sizes.Add(language, 720, 960);
+            sizes.Add(language, 540, 1170);
+        }
+        return sizes;
+    }
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Every_control_of_every_panel_is_on_screen_and_every_text_fits(int width, int height)
+    public void Every_control_of_every_panel_is_on_screen_and_every_text_fits(E_Language language, int width, int height)
     {
         using var t = new GameTestRuntime();
         t.Runtime.Screen.SetSize(width, height);
-        t.StartGame();
+        t.StartGame(new LanguageChoice(Forced: language));
         t.Step(3);
         var problems = new List<string>();
         var shown = 0;
@@ -38,7 +49,7 @@ public sealed class PanelLayoutTests
         }
         Assert.True(shown >= 2, "no panels were shown");
         Assert.True(t.Runtime.LastFailure is null, t.Runtime.LastFailure?.ToString());
-        Assert.True(problems.Count == 0, $"at {width} x {height}:\n" + string.Join("\n", problems));
+        Assert.True(problems.Count == 0, $"{language} at {width} x {height}:\n" + string.Join("\n", problems));
     }
 
     [Theory]
@@ -76,12 +87,11 @@ public sealed class PanelLayoutTests
             .Select(s => s.Content?.GameObject).OfType<GameObject>().ToList();
         foreach (var rect in panel.GameObject.GetComponentsInChildren<RectTransform>())
         {
-            // A scrolled list may run past its view; the view itself is checked.
-            if (scrolled.Any(c => c != rect.GameObject && IsBelow(rect.Transform, c.Transform)))
-                continue;
             var name = PathOf(panel.GameObject, rect.GameObject);
             var r = rect.GetScreenRect();
-            if (r.XMin < screen.XMin - 0.5f || r.YMin < screen.YMin - 0.5f || r.XMax > screen.XMax + 0.5f || r.YMax > screen.YMax + 0.5f)
+            // A scrolled list may run past its view; the view itself is checked, and the texts of the list too.
+            var inList = scrolled.Any(c => c != rect.GameObject && IsBelow(rect.Transform, c.Transform));
+            if (!inList && (r.XMin < screen.XMin - 0.5f || r.YMin < screen.YMin - 0.5f || r.XMax > screen.XMax + 0.5f || r.YMax > screen.YMax + 0.5f))
                 problems.Add($"{name}: {r} is not inside the screen {screen}");
             // The task text belongs to the top bar: every level's text, at its longest, stays on the bar's plate
             // (the bar's picture ends in a shadow below the plate).
@@ -114,14 +124,18 @@ public sealed class PanelLayoutTests
         {
             case "txt_LevelText":
                 foreach (var level in data.LevelInfos)
-                    yield return level.levelText;
+                    yield return Loc.T(level.levelText);
                 break;
             case "txt_LevelPassText":
                 foreach (var level in data.LevelInfos)
-                    yield return level.winText;
+                    yield return Loc.T(level.winText);
                 break;
             case "txt_NowLevel":
-                yield return "关卡：" + data.LevelInfos.Count;
+                yield return Loc.Format("Level {0}", data.LevelInfos.Count);
+                break;
+            case "txt_ColorName":
+                foreach (var colour in data.LineColorInfos)
+                    yield return Loc.T(colour.colorName);
                 break;
         }
     }

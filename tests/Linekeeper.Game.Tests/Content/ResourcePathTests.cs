@@ -29,6 +29,7 @@ public sealed partial class ResourcePathTests
         ("Line", Kind.Material),
         ("Jsons/LevelInfo", Kind.Text),
         ("Jsons/LineColorInfo", Kind.Text),
+        ("Jsons/Lang/zh", Kind.Text),
         ("BeginScene", Kind.Scene),
         ("GameScene", Kind.Scene),
     ];

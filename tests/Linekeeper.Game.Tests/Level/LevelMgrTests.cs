@@ -131,7 +131,7 @@ public sealed class LevelMgrTests : IDisposable
     public void The_in_game_panel_shows_the_level_and_redraws_energy_every_second()
     {
         var game = UIManager.Instence.GetPanel<GamePanel>()!;
-        Assert.Equal("关卡：1", game.GetControl<Label>("txt_NowLevel")!.Text);
+        Assert.Equal("Level 1", game.GetControl<Label>("txt_NowLevel")!.Text);
         Assert.Equal(GameDataMgr.Instence.GetLevelInfo(1)!.levelText, game.GetControl<Label>("txt_LevelText")!.Text);
         Assert.Equal("20/20", game.GetControl<Label>("txt_Energy")!.Text);
         Assert.False(game.GetControl<Label>("txt_CountTime")!.GameObject.ActiveSelf);

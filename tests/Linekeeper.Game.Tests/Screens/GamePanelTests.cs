@@ -71,6 +71,6 @@ public sealed class GamePanelTests : IDisposable
         play.Step(3);
         play.Click(UIManager.Instence.GetPanel<LevelPassPanel>()!.GetControl<Button>("btn_NextLevel")!);
         Assert.Equal(1, LevelMgr.Instence.NowLevelInfo!.id);
-        Assert.Equal("关卡：1", Game.GetControl<Label>("txt_NowLevel")!.Text);
+        Assert.Equal("Level 1", Game.GetControl<Label>("txt_NowLevel")!.Text);
     }
 }

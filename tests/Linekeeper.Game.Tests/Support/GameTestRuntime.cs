@@ -55,6 +55,9 @@ public sealed class GameTestRuntime : IDisposable
     /// <summary>Starts the game as the program does: tables, then the first scene.</summary>
     public void StartGame() => GameApp.Start(Runtime);
 
+    /// <summary>Starts the game as the program does, with what the program learnt of the language.</summary>
+    public void StartGame(Game.Localization.LanguageChoice language) => GameApp.Start(Runtime, language);
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
