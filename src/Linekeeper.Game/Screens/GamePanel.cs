@@ -5,6 +5,7 @@ using Linekeeper.Game.Data;
 using Linekeeper.Game.Framework;
 using Linekeeper.Game.Host;
 using Linekeeper.Game.Level;
+using Linekeeper.Game.Localization;
 using Linekeeper.Game.UI;
 
 namespace Linekeeper.Game.Screens;
@@ -75,7 +76,11 @@ public sealed class GamePanel : BasePanel
                 AdMander.Instance?.ShowReward("GetTipVideoCallBack", "GamePanel", GameObject);
                 break;
             case "btn_AddEnergy":
-                UIManager.Instence.ShowPanel<AddEnergyPanel>();
+                // The dialog says the energy has run out; at full energy a passing note is the honest answer.
+                if (GameDataMgr.Instence.userData.energyValue >= GameDataMgr.FullEnergy)
+                    ToastPanel.Show(Loc.T("Energy is full"));
+                else
+                    UIManager.Instence.ShowPanel<AddEnergyPanel>();
                 break;
         }
     }

@@ -64,6 +64,20 @@ public sealed class GamePanelTests : IDisposable
         Assert.NotNull(UIManager.Instence.GetPanel<AddEnergyPanel>());
     }
 
+    [Theory]
+    [InlineData(19, false)]
+    [InlineData(20, true)]
+    [InlineData(45, true)]
+    public void The_energy_button_at_full_energy_says_so_instead_of_offering_more(int energy, bool full)
+    {
+        GameDataMgr.Instence.userData.energyValue = energy;
+        play.Click(Game.GetControl<Button>("btn_AddEnergy")!);
+        play.Step(2);
+
+        Assert.Equal(full ? "Energy is full" : null, UIManager.Instence.GetPanel<ToastPanel>()?.Note);
+        Assert.Equal(!full, UIManager.Instence.GetPanel<AddEnergyPanel>() is not null);
+    }
+
     [Fact]
     public void After_the_last_level_the_next_level_button_goes_back_to_level_one()
     {
