@@ -16,6 +16,7 @@ public sealed class GamePanel : BasePanel
     readonly Action<object?> onCountTime;
     static readonly string?[] countdownTexts = new string?[3600];
     int shownEnergy = int.MinValue;
+    int? shownSecondsLeft = -1;
 
     public GamePanel() => onCountTime = UpdateEnergyAndTime;
 
@@ -55,6 +56,22 @@ public sealed class GamePanel : BasePanel
         var minutesText = seconds < 600 ? "0" + minutes : minutes;
         var secondsText = rest <= 9 ? "0" + rest.ToString(CultureInfo.InvariantCulture) : rest.ToString(CultureInfo.InvariantCulture);
         return minutesText + ":" + secondsText;
+    }
+
+    protected override void Update() => UpdateAttemptTimer();
+
+    /// <summary>The seconds left in the attempt, shown from the end of the stroke until the verdict.</summary>
+    void UpdateAttemptTimer()
+    {
+        var levels = LevelMgr.Instence;
+        var left = levels.Verdict == LevelVerdict.None ? levels.NowLevelObj?.SecondsLeft : null;
+        if (left == shownSecondsLeft)
+            return;
+        shownSecondsLeft = left;
+        Control<Image>("img_AttemptTimer").GameObject.SetActive(left is not null);
+        // Once a second at most: the text is built only when the count changes.
+        if (left is { } seconds)
+            Control<Label>("txt_AttemptTimer").Text = Loc.Format("{0}s", seconds);
     }
 
     protected override void BtnOnClick(string btnName)
