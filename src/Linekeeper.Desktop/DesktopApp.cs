@@ -39,16 +39,14 @@ public static class DesktopApp
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
-            errors.WriteLine($"linekeeper: {OneLine(e.Message)}");
+            errors.WriteLine(options.DataDir is { } given && e is ArgumentException or NotSupportedException
+                ? $"linekeeper: --data-dir {OneLine(given)} is not a usable path"
+                : $"linekeeper: {OneLine(e.Message)}");
             return ExitCodes.Failure;
         }
-        try
+        if (DataDirectory.Prepare(directories.Persistent, given: options.DataDir is not null) is { } problem)
         {
-            Directory.CreateDirectory(directories.Persistent);
-        }
-        catch (Exception e) when (IsFileSystemFault(e))
-        {
-            errors.WriteLine($"linekeeper: cannot use the data directory {directories.Persistent}: {OneLine(e.Message)}");
+            errors.WriteLine(OneLine(problem));
             return ExitCodes.Failure;
         }
 
