@@ -8,6 +8,7 @@ using Linekeeper.Engine.Core;
 using Linekeeper.Game;
 using Linekeeper.Game.Automation;
 using Linekeeper.Game.Data;
+using Linekeeper.Game.Host;
 
 namespace Linekeeper.Desktop;
 
@@ -53,9 +54,13 @@ public static class DesktopApp
         using var log = LogFile.Open(directories.Persistent, errors);
         using var runtime = GameApp.CreateRuntime(directories);
         log.Attach(runtime.Log);
-        runtime.Host = new DesktopHost(runtime, options.HostSettings);
+        var hostSettings = options.HostSettings.WithEnvironment(Environment.GetEnvironmentVariable);
+        runtime.Host = new DesktopHost(runtime, hostSettings);
         if (!options.Headless)
-            runtime.UrlOpener = new XdgUrlOpener(runtime.Log);
+            runtime.UrlOpener = new XdgUrlOpener();
+        // A phone's host shows these pages itself; on the desktop the browser does.
+        AdMander.MoreGamesURL = hostSettings.MoreGamesUrl;
+        AdMander.SupportURL = hostSettings.SupportUrl;
         runtime.Log.Info($"Linekeeper {(options.Headless ? "headless" : "window")}, data in {directories.Persistent}");
         // Headless play never touches the sound card: it keeps the engine's silent device.
         if (!options.Headless)

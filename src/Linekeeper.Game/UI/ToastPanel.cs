@@ -15,8 +15,8 @@ public sealed class ToastPanel : BasePanel
     public const float HoldSeconds = 1.7f;
     public const float FadeSeconds = 0.4f;
     const float MinWidth = 360f;
-    const float MaxWidth = 1000f;
-    const float PaddingX = 70f;
+    const float MaxWidth = 1040f;
+    const float PaddingX = 50f;
     const float PaddingY = 24f;
 
     static readonly WaitForSeconds Hold = new(HoldSeconds);
