@@ -9,6 +9,7 @@ using Linekeeper.Game;
 using Linekeeper.Game.Automation;
 using Linekeeper.Game.Data;
 using Linekeeper.Game.Localization;
+using Linekeeper.Game.Host;
 
 namespace Linekeeper.Desktop;
 
@@ -40,25 +41,27 @@ public static class DesktopApp
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
-            errors.WriteLine($"linekeeper: {OneLine(e.Message)}");
+            errors.WriteLine(options.DataDir is { } given && e is ArgumentException or NotSupportedException
+                ? $"linekeeper: --data-dir {OneLine(given)} is not a usable path"
+                : $"linekeeper: {OneLine(e.Message)}");
             return ExitCodes.Failure;
         }
-        try
+        if (DataDirectory.Prepare(directories.Persistent, given: options.DataDir is not null) is { } problem)
         {
-            Directory.CreateDirectory(directories.Persistent);
-        }
-        catch (Exception e) when (IsFileSystemFault(e))
-        {
-            errors.WriteLine($"linekeeper: cannot use the data directory {directories.Persistent}: {OneLine(e.Message)}");
+            errors.WriteLine(OneLine(problem));
             return ExitCodes.Failure;
         }
 
         using var log = LogFile.Open(directories.Persistent, errors);
         using var runtime = GameApp.CreateRuntime(directories);
         log.Attach(runtime.Log);
-        runtime.Host = new DesktopHost(runtime, options.HostSettings);
+        var hostSettings = options.HostSettings.WithEnvironment(Environment.GetEnvironmentVariable);
+        runtime.Host = new DesktopHost(runtime, hostSettings);
         if (!options.Headless)
-            runtime.UrlOpener = new XdgUrlOpener(runtime.Log);
+            runtime.UrlOpener = new XdgUrlOpener();
+        // A phone's host shows these pages itself; on the desktop the browser does.
+        AdMander.MoreGamesURL = hostSettings.MoreGamesUrl;
+        AdMander.SupportURL = hostSettings.SupportUrl;
         runtime.Log.Info($"Linekeeper {(options.Headless ? "headless" : "window")}, data in {directories.Persistent}");
         // Headless play never touches the sound card: it keeps the engine's silent device.
         if (!options.Headless)

@@ -6,6 +6,7 @@ using Linekeeper.Game.Host;
 using Linekeeper.Game.Level;
 using Linekeeper.Game.Level.Rules;
 using Linekeeper.Game.Screens;
+using Linekeeper.Game.UI;
 
 namespace Linekeeper.Game;
 
@@ -23,6 +24,7 @@ public static class GameComponents
         registry.Register<GetTipPanel>();
         registry.Register<LevelPassPanel>();
         registry.Register<GameEndPanel>();
+        registry.Register<ToastPanel>();
         registry.Register<LevelSelPanel>();
         registry.Register<LevelSelBtn>();
         registry.Register<ColorSelPanel>();

@@ -99,15 +99,19 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(log, l => l.Contains("DETAIL"));
     }
 
-    [Fact]
-    public void ADataDirectoryThatCannotBeMadeExitsOneWithOneLine()
+    [Theory]
+    [InlineData("taken", "--data-dir {0} is a file, not a directory")]
+    [InlineData("taken/saves/linekeeper", "--data-dir {0} cannot be created: {1} is a file, not a directory")]
+    public void ADataDirectoryThatCannotBeMadeExitsOneWithOnePlainLine(string place, string reason)
     {
         File.WriteAllText(temp["taken"], "a file, not a folder");
+        var dataDir = temp[place];
 
-        var code = Run(null, "--headless", "--data-dir", temp["taken"]);
+        var code = Run(null, "--headless", "--data-dir", dataDir);
 
         Assert.Equal(1, code);
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("data directory", line);
+        Assert.Equal("linekeeper: " + string.Format(reason, dataDir, temp["taken"]), line.TrimEnd());
+        Assert.Equal("a file, not a folder", File.ReadAllText(temp["taken"]));
     }
 }

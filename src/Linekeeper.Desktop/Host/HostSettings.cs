@@ -8,6 +8,24 @@ namespace Linekeeper.Desktop.Host;
 /// <param name="VideoSeconds">Length of the simulated rewarded video.</param>
 internal sealed record HostSettings(string StorePlatform, string PrivacyUrl, string AgeText, bool TestMode, double VideoSeconds)
 {
+    public const string MoreGamesVariable = "LINEKEEPER_MORE_GAMES_URL";
+    public const string SupportVariable = "LINEKEEPER_SUPPORT_URL";
+
+    /// <summary>The page the more-games button opens in the browser.</summary>
+    public string MoreGamesUrl { get; init; } = "https://linekeeper.example.org/games";
+
+    /// <summary>The page the support button opens in the browser.</summary>
+    public string SupportUrl { get; init; } = "https://linekeeper.example.org/support";
+
+    /// <summary>These settings with the page addresses that the environment gives; an empty variable counts as none.</summary>
+    public HostSettings WithEnvironment(Func<string, string?> variable) => this with
+    {
+        MoreGamesUrl = NonEmpty(variable(MoreGamesVariable)) ?? MoreGamesUrl,
+        SupportUrl = NonEmpty(variable(SupportVariable)) ?? SupportUrl,
+    };
+
+    static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s.Trim();
+
     public static readonly HostSettings Default = new(
         "oppo",
         "https://linekeeper.example.org/privacy",

@@ -21,7 +21,8 @@ public sealed class GameDataMgr : BaseManager<GameDataMgr>
     public const string LevelTablePath = "Jsons/LevelInfo";
     public const string ColorTablePath = "Jsons/LineColorInfo";
 
-    const int FullEnergy = 20;
+    /// <summary>The refill rests at this energy and above; only videos go beyond it.</summary>
+    public const int FullEnergy = 20;
     const int SecondsPerPoint = 60;
 
     // Engine waits are immutable, so one instance serves every tick.

@@ -1,8 +1,10 @@
+using System.Collections;
 using System.Globalization;
 using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Host;
 using Linekeeper.Engine.Scene;
 using Linekeeper.Game.Localization;
+using Linekeeper.Game.UI;
 
 namespace Linekeeper.Game.Host;
 
@@ -39,6 +41,23 @@ public sealed class AdMander : Behaviour, IHostMessageReceiver
     {
         get => State.PAURL;
         set => State.PAURL = value;
+    }
+
+    /// <summary>
+    /// The page the more-games button opens besides its report; none on a phone, whose host shows its own.
+    /// Set by the program, as it sets the address opener.
+    /// </summary>
+    public static string? MoreGamesURL
+    {
+        get => State.MoreGamesURL;
+        set => State.MoreGamesURL = value;
+    }
+
+    /// <summary>The page the customer-service button opens besides its report; none on a phone.</summary>
+    public static string? SupportURL
+    {
+        get => State.SupportURL;
+        set => State.SupportURL = value;
     }
 
     /// <summary>The methods that rewards may call; the game's screens fill it at start.</summary>
@@ -101,21 +120,64 @@ public sealed class AdMander : Behaviour, IHostMessageReceiver
     }
 
     /// <summary>Opens the privacy page. Only http and https addresses are opened; anything else is refused and logged.</summary>
-    public void PA()
+    public void PA() => OpenPage(StorePage.Privacy);
+
+    /// <summary>
+    /// Opens a page in the browser, if the program has given an address for it, and tells the player on screen
+    /// whether a browser took it. Only http and https addresses are opened; anything else is refused and logged.
+    /// </summary>
+    public void OpenPage(StorePage page)
     {
-        var address = PAURL;
-        if (!IsWebAddress(address, out var uri))
+        var (name, address) = page switch
         {
-            Log.Error($"privacy address refused (only http and https open): '{Shorten(address)}'");
+            StorePage.MoreGames => ("more-games", MoreGamesURL),
+            StorePage.Support => ("support", SupportURL),
+            _ => ("privacy", PAURL),
+        };
+        if (address is null && page != StorePage.Privacy)
+            return;
+        if (!IsWebAddress(address ?? "", out var uri))
+        {
+            Log.Error($"{name} address refused (only http and https open): '{Shorten(address ?? "")}'");
+            ToastPanel.Show(Loc.T("This page cannot be opened"));
             return;
         }
         if (Runtime.UrlOpener is null)
         {
-            Log.Info("no address opener here; privacy page: " + uri.AbsoluteUri);
+            Log.Info($"no address opener here; {name} page: " + uri.AbsoluteUri);
+            ToastPanel.Show(NotOpenedNote(page, uri));
             return;
         }
-        Runtime.UrlOpener.Open(uri);
+        StartCoroutine(ReportOpening(Runtime.UrlOpener.Open(uri), page, uri));
     }
+
+    IEnumerator ReportOpening(UrlOpenRequest request, StorePage page, Uri uri)
+    {
+        yield return request;
+        if (request.Opened)
+        {
+            Log.Info($"opened {uri.AbsoluteUri}");
+            ToastPanel.Show(page switch
+            {
+                StorePage.MoreGames => Loc.T("Opened more games in your browser"),
+                StorePage.Support => Loc.T("Opened the support page in your browser"),
+                _ => Loc.T("Opened the privacy page in your browser"),
+            });
+        }
+        else
+        {
+            Log.Error($"cannot open {uri.AbsoluteUri}: {request.Failure}");
+            ToastPanel.Show(NotOpenedNote(page, uri));
+        }
+    }
+
+    /// <summary>No browser: the note gives the address, so the player can still get there.</summary>
+    static string NotOpenedNote(StorePage page, Uri uri) => page switch
+    {
+        StorePage.MoreGames => Loc.Format("No browser could be opened. More games are at {0}", uri.AbsoluteUri),
+        StorePage.Support => Loc.Format("No browser could be opened. The support page is at {0}", uri.AbsoluteUri),
+        _ => Loc.Format("No browser could be opened. The privacy page is at {0}", uri.AbsoluteUri),
+    };
 
     public void ChangeCheating(string str) => cheating = str == "Yes";
 

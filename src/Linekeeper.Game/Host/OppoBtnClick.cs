@@ -72,6 +72,7 @@ public sealed class OppoBtnClick : Behaviour
     {
         AdMander.Instance?.BtnClick("MoreGame");
         Log.Info("更多精彩");
+        AdMander.Instance?.OpenPage(StorePage.MoreGames);
     }
 
     public void yinsi() => AdMander.Instance?.PA();
@@ -80,6 +81,7 @@ public sealed class OppoBtnClick : Behaviour
     {
         AdMander.Instance?.BtnClick("CCTS");
         Log.Info("联系客服");
+        AdMander.Instance?.OpenPage(StorePage.Support);
     }
 
     public void BtnAgeClick() => ShowAgeText();

@@ -23,6 +23,12 @@ public abstract class LevelBase : Behaviour
 
     public LevelInfo? LevelInfo => levelInfo;
 
+    /// <summary>
+    /// Whole seconds until the time is over, stepped with the countdown itself so that it reaches 0 in the
+    /// frame <see cref="isTimeOver"/> turns true: null before the stroke, then waitTime + 1 down to 1, then 0.
+    /// </summary>
+    public int? SecondsLeft { get; private set; }
+
     /// <summary>The actors by name, in hierarchy order (destroyed ones stay listed).</summary>
     public IReadOnlyList<EventObjectBase> Actors => actorOrder;
 
@@ -82,10 +88,12 @@ public abstract class LevelBase : Behaviour
     IEnumerator CountTime()
     {
         var count = levelInfo?.waitTime ?? 0;
+        SecondsLeft = Math.Max(0, count + 1);
         while (count >= 0)
         {
             yield return OneSecond;
             count--;
+            SecondsLeft = count + 1;
         }
         isTimeOver = true;
     }

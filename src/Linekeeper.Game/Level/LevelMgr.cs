@@ -40,6 +40,12 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
     /// <summary>Game time at which <see cref="Verdict"/> was reached.</summary>
     public double VerdictTime { get; private set; }
 
+    /// <summary>
+    /// The win in play passed the last level of the table for the first time: the ending is due. It rests on
+    /// the progress alone (the last level counts as passed from then on), so it comes once per player.
+    /// </summary>
+    public bool FirstPassOfLastLevel { get; private set; }
+
     /// <summary>The level object in play, or null.</summary>
     public LevelBase? NowLevelObj => Component.IsAlive(nowLevelObj) ? nowLevelObj : null;
 
@@ -92,6 +98,7 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
             GameObject.Destroy(nowLevelObj!.GameObject);
         nowLevelObj = null;
         Verdict = LevelVerdict.None;
+        FirstPassOfLastLevel = false;
         Stop(ref checkLevelCoro);
         Stop(ref gameFailCoro);
         Stop(ref gameWinCoro);
@@ -145,7 +152,10 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         Log.Info($"level {nowLevelInfo!.id} won");
         var userData = GameDataMgr.Instence.userData;
         if (userData.newPassLevelID < nowLevelInfo.id)
+        {
+            FirstPassOfLastLevel = nowLevelInfo.id == GameDataMgr.Instence.LevelInfos.Count;
             userData.newPassLevelID = nowLevelInfo.id;
+        }
         userData.energyValue -= WinEnergyCost;
         GameDataMgr.Instence.SaveUserData();
         level.ShowPassTick();

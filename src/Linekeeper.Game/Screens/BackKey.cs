@@ -28,6 +28,7 @@ public static class BackKey
         ["ColorSelPanel"] = "btn_Close",
         ["SettingPanel"] = "btn_Close",
         ["GamePanel"] = "btn_Home",
+        ["GameEndPanel"] = "btn_Continue",
     };
 
     static readonly E_UILayer[] TopDown = [E_UILayer.System, E_UILayer.Top, E_UILayer.Mid, E_UILayer.Bot];
@@ -65,7 +66,10 @@ public static class BackKey
             button.OnClick.Invoke();
     }
 
-    /// <summary>The panel the player sees on top; the drawing surface under everything does not count.</summary>
+    /// <summary>
+    /// The panel the player sees on top. The drawing surface under everything and the passing note over
+    /// everything do not count: neither takes the pointer, so neither may take the key.
+    /// </summary>
     static BasePanel? TopPanel()
     {
         var ui = UIManager.Instence;
@@ -75,7 +79,7 @@ public static class BackKey
             for (var i = father.ChildCount - 1; i >= 0; i--)
             {
                 var obj = father.GetChild(i).GameObject;
-                if (!obj.ActiveInHierarchy || obj.IsDestroying || obj.GetComponent<BasePanel>() is not { } panel || panel.IsHiding || panel is DrawPanel)
+                if (!obj.ActiveInHierarchy || obj.IsDestroying || obj.GetComponent<BasePanel>() is not { } panel || panel.IsHiding || panel is DrawPanel or ToastPanel)
                     continue;
                 return panel;
             }

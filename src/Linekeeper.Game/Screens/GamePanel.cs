@@ -5,6 +5,7 @@ using Linekeeper.Game.Data;
 using Linekeeper.Game.Framework;
 using Linekeeper.Game.Host;
 using Linekeeper.Game.Level;
+using Linekeeper.Game.Localization;
 using Linekeeper.Game.UI;
 
 namespace Linekeeper.Game.Screens;
@@ -16,6 +17,7 @@ public sealed class GamePanel : BasePanel
     static readonly string?[] countdownTexts = new string?[3600];
     int shownEnergy = int.MinValue;
     bool goingHome;
+    int? shownSecondsLeft = -1;
 
     public GamePanel() => onCountTime = UpdateEnergyAndTime;
 
@@ -57,6 +59,22 @@ public sealed class GamePanel : BasePanel
         return minutesText + ":" + secondsText;
     }
 
+    protected override void Update() => UpdateAttemptTimer();
+
+    /// <summary>The seconds left in the attempt, shown from the end of the stroke until the verdict.</summary>
+    void UpdateAttemptTimer()
+    {
+        var levels = LevelMgr.Instence;
+        var left = levels.Verdict == LevelVerdict.None ? levels.NowLevelObj?.SecondsLeft : null;
+        if (left == shownSecondsLeft)
+            return;
+        shownSecondsLeft = left;
+        Control<Image>("img_AttemptTimer").GameObject.SetActive(left is not null);
+        // Once a second at most: the text is built only when the count changes.
+        if (left is { } seconds)
+            Control<Label>("txt_AttemptTimer").Text = Loc.Format("{0}s", seconds);
+    }
+
     protected override void BtnOnClick(string btnName)
     {
         switch (btnName)
@@ -73,6 +91,7 @@ public sealed class GamePanel : BasePanel
                     ui.HidePanel<LevelPassPanel>();
                     ui.HidePanel<GetTipPanel>();
                     ui.HidePanel<AddEnergyPanel>();
+                    ui.HidePanel<GameEndPanel>();
                     ui.HidePanel<GamePanel>();
                     LevelMgr.Instence.ClearLevel();
                 });
@@ -85,7 +104,11 @@ public sealed class GamePanel : BasePanel
                 AdMander.Instance?.ShowReward("GetTipVideoCallBack", "GamePanel", GameObject);
                 break;
             case "btn_AddEnergy":
-                UIManager.Instence.ShowPanel<AddEnergyPanel>();
+                // The dialog says the energy has run out; at full energy a passing note is the honest answer.
+                if (GameDataMgr.Instence.userData.energyValue >= GameDataMgr.FullEnergy)
+                    ToastPanel.Show(Loc.T("Energy is full"));
+                else
+                    UIManager.Instence.ShowPanel<AddEnergyPanel>();
                 break;
         }
     }

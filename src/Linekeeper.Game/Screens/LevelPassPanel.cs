@@ -21,6 +21,12 @@ public sealed class LevelPassPanel : BasePanel
         UIManager.Instence.HidePanel<LevelPassPanel>();
         var current = LevelMgr.Instence.NowLevelInfo?.id ?? 0;
         var count = GameDataMgr.Instence.LevelInfos.Count;
+        if (current + 1 > count && LevelMgr.Instence.FirstPassOfLastLevel)
+        {
+            // The ending's own button goes on at level 1.
+            UIManager.Instence.ShowPanel<GameEndPanel>();
+            return;
+        }
         LevelMgr.Instence.LoadLevel(current + 1 <= count ? current + 1 : 1);
     }
 }

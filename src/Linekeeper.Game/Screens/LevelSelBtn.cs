@@ -1,5 +1,9 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
+using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Scene;
+using Linekeeper.Engine.Tasks;
 using Linekeeper.Engine.UI;
 
 namespace Linekeeper.Game.Screens;
@@ -7,11 +11,17 @@ namespace Linekeeper.Game.Screens;
 /// <summary>One button of the level select: the level number, a tick for a passed level, a lock for a locked one.</summary>
 public sealed class LevelSelBtn : Behaviour
 {
+    public const float ShakeSeconds = 0.4f;
+    const float ShakeWidth = 16f;
+    const float ShakeCycles = 4f;
+
     Label? txt_LevelID;
     Image? img_Checkmark;
     Image? img_Lock;
     int levelId;
     Action<int>? btnAction;
+    Image? tile;
+    Coroutine? shaking;
 
     public int LevelId => levelId;
 
@@ -20,6 +30,7 @@ public sealed class LevelSelBtn : Behaviour
         txt_LevelID = RequiredChild.Control<Label>(GameObject, "txt_LevelID");
         img_Checkmark = RequiredChild.Control<Image>(GameObject, "img_Checkmark");
         img_Lock = RequiredChild.Control<Image>(GameObject, "img_Lock");
+        tile = GameObject.GetComponent<Image>();
         var button = GameObject.GetComponent<Button>()
             ?? throw new InvalidOperationException($"level button '{GameObject.Name}' has no Button");
         button.OnClick.AddListener(OnBtnClick);
@@ -31,6 +42,38 @@ public sealed class LevelSelBtn : Behaviour
         txt_LevelID!.Text = LevelID.ToString(CultureInfo.InvariantCulture);
         img_Checkmark!.GameObject.SetActive(isCheckmark);
         img_Lock!.GameObject.SetActive(isLocked);
+        // The lock picture covers the tile whole; the tile itself stays clickable but unseen, so that
+        // the lock can shake without the open tile showing at its edges.
+        if (tile is not null)
+            tile.Color = tile.Color with { A = isLocked ? 0f : 1f };
+    }
+
+    /// <summary>Where the lock picture sits now, across from its place: non-zero only while it shakes.</summary>
+    public float ShakeOffset => img_Lock!.GameObject.GetComponent<RectTransform>()!.OffsetMin.X;
+
+    /// <summary>A short side-to-side shake of the lock, dying away; a new one starts over.</summary>
+    public void Shake()
+    {
+        StopCoroutine(shaking);
+        shaking = StartCoroutine(ShakeLock());
+    }
+
+    IEnumerator ShakeLock()
+    {
+        // The layout places the tile itself each frame, so the lock picture inside it is what moves.
+        var rect = img_Lock!.GameObject.GetComponent<RectTransform>()!;
+        var elapsed = 0f;
+        while (elapsed < ShakeSeconds)
+        {
+            var t = elapsed / ShakeSeconds;
+            var dx = ShakeWidth * MathF.Sin(t * ShakeCycles * MathF.Tau) * (1 - t);
+            rect.OffsetMin = new Vector2(dx, 0);
+            rect.OffsetMax = new Vector2(dx, 0);
+            yield return null;
+            elapsed += Time.DeltaTime;
+        }
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = Vector2.Zero;
     }
 
     public void AddBtnEvent(Action<int> action) => btnAction = action;

@@ -2,6 +2,7 @@ using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Scene;
 using Linekeeper.Engine.UI;
 using Linekeeper.Game.Data;
+using Linekeeper.Game.Localization;
 using Linekeeper.Game.UI;
 
 namespace Linekeeper.Game.Screens;
@@ -48,6 +49,13 @@ public sealed class LevelSelPanel : BasePanel
         if (btnId > GameDataMgr.Instence.userData.newPassLevelID + 1)
         {
             Log.Info("未解锁");
+            foreach (var b in buttons)
+            {
+                if (b.LevelId == btnId)
+                    b.Shake();
+            }
+            // Passing the level before it raises the progress to it, whatever came first.
+            ToastPanel.Show(Loc.Format("Pass level {0} to unlock level {1}", btnId - 1, btnId));
             return;
         }
         PlayEntry.EnterLevel(() => btnId, static () => UIManager.Instence.HidePanel<LevelSelPanel>());

@@ -107,6 +107,22 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [Fact]
+    public void A_note_over_a_dialog_does_not_keep_escape_from_the_dialog()
+    {
+        PlayEntry.EnterLevel(() => 1);
+        play.Step(5);
+        play.ShowAndWait<AddEnergyPanel>();
+        ToastPanel.Show("a passing note");
+        play.Step(3);
+        Assert.NotNull(UIManager.Instence.GetPanel<ToastPanel>());
+
+        PressEscape();
+        play.Step(10);
+        Assert.Null(UIManager.Instence.GetPanel<AddEnergyPanel>());
+        Assert.NotNull(LevelMgr.Instence.NowLevelObj);
+    }
+
+    [Fact]
     public void Escape_closes_the_age_pop_up_and_leaves_the_start_screen()
     {
         var begin = play.ShowAndWait<BeginPanel>();

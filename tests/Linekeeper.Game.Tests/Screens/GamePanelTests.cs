@@ -64,6 +64,20 @@ public sealed class GamePanelTests : IDisposable
         Assert.NotNull(UIManager.Instence.GetPanel<AddEnergyPanel>());
     }
 
+    [Theory]
+    [InlineData(19, false)]
+    [InlineData(20, true)]
+    [InlineData(45, true)]
+    public void The_energy_button_at_full_energy_says_so_instead_of_offering_more(int energy, bool full)
+    {
+        GameDataMgr.Instence.userData.energyValue = energy;
+        play.Click(Game.GetControl<Button>("btn_AddEnergy")!);
+        play.Step(2);
+
+        Assert.Equal(full ? "Energy is full" : null, UIManager.Instence.GetPanel<ToastPanel>()?.Note);
+        Assert.Equal(!full, UIManager.Instence.GetPanel<AddEnergyPanel>() is not null);
+    }
+
     [Fact]
     public void After_the_last_level_the_next_level_button_goes_back_to_level_one()
     {
@@ -72,5 +86,82 @@ public sealed class GamePanelTests : IDisposable
         play.Click(UIManager.Instence.GetPanel<LevelPassPanel>()!.GetControl<Button>("btn_NextLevel")!);
         Assert.Equal(1, LevelMgr.Instence.NowLevelInfo!.id);
         Assert.Equal("Level 1", Game.GetControl<Label>("txt_NowLevel")!.Text);
+    }
+
+    /// <summary>The seconds the attempt timer shows ("4" for "4s"): null while hidden.</summary>
+    string? Timer() => Game.GetControl<Image>("img_AttemptTimer")!.GameObject.ActiveInHierarchy
+        ? Game.GetControl<Label>("txt_AttemptTimer")!.Text.TrimEnd('s')
+        : null;
+
+    void EnterLevel(int level)
+    {
+        PlayEntry.EnterLevel(() => level);
+        for (var i = 0; i < 120 && LevelMgr.Instence.NowLevelInfo?.id != level; i++)
+            play.Step();
+        play.Step(5);
+    }
+
+    public static TheoryData<int, string> Solutions()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (var (level, solution, _) in LevelRun.ShippedSolutions())
+            data.Add(level, solution);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Solutions))]
+    public void The_attempt_timer_counts_whole_seconds_from_the_stroke_to_the_verdict(int level, string solution)
+    {
+        EnterLevel(level);
+        var waitTime = LevelMgr.Instence.NowLevelInfo!.waitTime;
+        Assert.Null(Timer());
+
+        play.Stroke(solution.Split(' ').Select(LevelRun.ParsePoint).ToList());
+        // Each second shown with the frames it lasted, until the verdict hides the timer.
+        var shown = new List<(string Text, int Frames)>();
+        for (var frame = 0; frame < 60 * (waitTime + 4) && LevelMgr.Instence.Verdict == LevelVerdict.None; frame++)
+        {
+            var text = Timer() ?? "hidden";
+            if (shown.Count > 0 && shown[^1].Text == text)
+                shown[^1] = (text, shown[^1].Frames + 1);
+            else
+                shown.Add((text, 1));
+            play.Step();
+        }
+        play.Step();
+
+        Assert.Equal(LevelVerdict.Won, LevelMgr.Instence.Verdict);
+        Assert.Null(Timer());
+        var counted = shown.Where(s => s.Text != "0").ToList();
+        var expected = Enumerable.Range(1, waitTime + 1).Reverse().Select(i => i.ToString()).Take(counted.Count);
+        Assert.Equal(expected, counted.Select(s => s.Text));
+        // Every second but the one the verdict cut short lasts a second; a time-over win ends at 1 (0 for a frame at most).
+        Assert.All(counted.SkipLast(1), s => Assert.InRange(s.Frames, 59, 61));
+        if (LevelMgr.Instence.NowLevelObj!.isTimeOver)
+        {
+            Assert.Equal("1", counted[^1].Text);
+            Assert.InRange(counted[^1].Frames, 58, 61);
+            Assert.InRange(shown.Where(s => s.Text == "0").Sum(s => s.Frames), 0, 1);
+        }
+    }
+
+    [Fact]
+    public void Restart_hides_the_attempt_timer_until_the_next_stroke_which_counts_from_the_top_again()
+    {
+        EnterLevel(1);
+        var stroke = PlayFixture.Line(new(-1.3f, -1.8f), new(1.3f, -1.8f), 6);
+        play.Stroke(stroke);
+        play.StepSeconds(1.5f);
+        Assert.Equal("3", Timer());
+
+        play.Click(Game.GetControl<Button>("btn_Restart")!);
+        Assert.Null(Timer());
+        play.StepSeconds(2);
+        Assert.Null(Timer());
+
+        play.Stroke(stroke);
+        play.Step();
+        Assert.Equal("4", Timer());
     }
 }

@@ -63,6 +63,33 @@ public sealed class LevelSelPanelTests
         Assert.NotNull(UIManager.Instence.GetPanel<BeginPanel>());
     }
 
+    [Theory]
+    [InlineData(0, 2, "Pass level 1 to unlock level 2")]
+    [InlineData(3, 9, "Pass level 8 to unlock level 9")]
+    public void A_locked_tile_shakes_and_a_note_says_what_unlocks_it(int passed, int level, string note)
+    {
+        using var s = new ScreenDriver($$"""{"newPassLevelID":{{passed}}}""");
+        var panel = s.Open<LevelSelPanel>("btn_LevelSelect");
+        var tile = panel.Buttons[level - 1];
+        var others = panel.Buttons.Where(b => b != tile).ToList();
+
+        s.Play.Click(tile.GameObject.GetComponent<Button>()!);
+        var offsets = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            offsets.Add(tile.ShakeOffset);
+            s.Step();
+        }
+
+        Assert.Equal(note, UIManager.Instence.GetPanel<ToastPanel>()?.Note);
+        Assert.Contains(offsets, o => o > 4);
+        Assert.Contains(offsets, o => o < -4);
+        Assert.All(others, b => Assert.Equal(0f, b.ShakeOffset));
+        s.Step(30);
+        Assert.Equal(0f, tile.ShakeOffset);
+        Assert.Same(panel, UIManager.Instence.GetPanel<LevelSelPanel>());
+    }
+
     [Fact]
     public void A_passed_level_is_played_again_without_energy_and_both_start_screens_go()
     {

@@ -96,9 +96,14 @@ public sealed class LongPlayTests(ITestOutputHelper output)
                 play.WaitForLevel(level);
                 return LevelVerdict.None;
             case 4:
+                // The session's energy is full, so the button only says so; below full it opens the dialog.
+                play.Click<GamePanel>("btn_AddEnergy");
+                var energy = GameDataMgr.Instence.userData.energyValue;
+                GameDataMgr.Instence.userData.energyValue = 0;
                 play.Click<GamePanel>("btn_AddEnergy");
                 play.Click<AddEnergyPanel>("btn_No");
                 play.WaitGone<AddEnergyPanel>();
+                GameDataMgr.Instence.userData.energyValue = energy;
                 return Win(play, shipped.Solution, level);
             case 5:
                 play.Click<GamePanel>("btn_GetTip");
@@ -117,8 +122,15 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     {
         play.Stroke(Points(solution));
         play.WaitUntil(() => LevelMgr.Instence.Verdict == LevelVerdict.Won, "the win", 60 * 30);
+        var ending = LevelMgr.Instence.FirstPassOfLastLevel;
         play.Click<LevelPassPanel>("btn_NextLevel");
         play.WaitGone<LevelPassPanel>();
+        // The first pass of the last level goes on through the ending, once in the session.
+        if (ending)
+        {
+            play.Click<GameEndPanel>("btn_Continue");
+            play.WaitGone<GameEndPanel>();
+        }
         play.WaitForLevel(level);
         return LevelVerdict.Won;
     }
