@@ -53,15 +53,18 @@ internal sealed class SceneRenderer : IDisposable
     {
         var p = device.PresentationParameters;
         var full = new Viewport(0, 0, p.BackBufferWidth, p.BackBufferHeight);
-        device.Viewport = full;
-        if (view.Width != full.Width || view.Height != full.Height)
-            device.Clear(Band);
-        device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);
+        var banded = view.Width != full.Width || view.Height != full.Height;
         var camera = Camera.Main;
+        var background = camera is null ? NoCameraBackground : ToXna(camera.BackgroundColor);
+        device.Viewport = full;
+        // A clear is far cheaper than a full-screen quad on a software rasteriser, but MonoGame clears the
+        // whole target whatever the viewport: with bands the background is a quad inside the view instead.
+        device.Clear(banded ? Band : background);
+        device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);
         var screen = runtime.Screen;
         batch.Begin(screen.Width, screen.Height);
-        // The background as the first quad rather than a clear: a clear would also wipe the bands.
-        batch.Rectangle(0, 0, screen.Width, screen.Height, camera is null ? NoCameraBackground : ToXna(camera.BackgroundColor));
+        if (banded)
+            batch.Rectangle(0, 0, screen.Width, screen.Height, background);
         if (camera is not null)
             world.Draw(batch, runtime, camera);
         ui.Draw(batch, uiSystem);
