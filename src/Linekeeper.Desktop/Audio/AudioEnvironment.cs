@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Linekeeper.Desktop.Audio;
 
 /// <summary>What the audio probe may look at and change, so the choice can be tested without a sound card.</summary>
@@ -15,7 +13,7 @@ internal sealed record AudioEnvironment(
         // True for sockets too: only directories are excluded.
         File.Exists,
         ReadTextOrNull,
-        SetNative,
+        NativeEnvironment.Set,
         OperatingSystem.IsLinux());
 
     static string? ReadTextOrNull(string path)
@@ -29,18 +27,4 @@ internal sealed record AudioEnvironment(
             return null;
         }
     }
-
-    /// <summary>
-    /// OpenAL reads the C library's environment; .NET keeps a copy of its own that native code never sees,
-    /// so the variable goes to both.
-    /// </summary>
-    static void SetNative(string name, string value)
-    {
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
-            _ = setenv(name, value, 1);
-        Environment.SetEnvironmentVariable(name, value);
-    }
-
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
 }

@@ -88,17 +88,6 @@ internal sealed class DrawBatch : IFontStashRenderer2, IDisposable
 
     public void SetClip(ClipRect clip) => Mesh.Clip = clip;
 
-    /// <summary>An untextured axis-aligned rectangle in a premultiplied colour.</summary>
-    public void Rectangle(float x, float y, float width, float height, Color color)
-    {
-        var mesh = Solid();
-        var a = mesh.AddVertex(new System.Numerics.Vector2(x, y), color);
-        var b = mesh.AddVertex(new System.Numerics.Vector2(x + width, y), color);
-        var c = mesh.AddVertex(new System.Numerics.Vector2(x + width, y + height), color);
-        var d = mesh.AddVertex(new System.Numerics.Vector2(x, y + height), color);
-        mesh.AddQuad(a, b, c, d);
-    }
-
     public void End() => Flush();
 
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,

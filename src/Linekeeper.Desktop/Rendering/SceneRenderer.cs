@@ -1,3 +1,5 @@
+using System.Numerics;
+using Linekeeper.Desktop.Rendering.Geometry;
 using Linekeeper.Desktop.Rendering.Text;
 using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Rendering;
@@ -30,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly WorldPainter world;
     readonly UIPainter ui;
     readonly UISystem uiSystem;
+    readonly ShapeBuilder backdrop = new();
 
     public SceneRenderer(GraphicsDevice device, Runtime runtime)
     {
@@ -64,7 +67,10 @@ internal sealed class SceneRenderer : IDisposable
         var screen = runtime.Screen;
         batch.Begin(screen.Width, screen.Height);
         if (banded)
-            batch.Rectangle(0, 0, screen.Width, screen.Height, background);
+        {
+            backdrop.Rectangle(new Vector2(screen.Width, screen.Height) * 0.5f, new Vector2(screen.Width, screen.Height), 0f, 1f);
+            backdrop.FillConvex(batch.Solid(), Matrix3x2.Identity, ShapeFill.Flat(FromXna(background)));
+        }
         if (camera is not null)
             world.Draw(batch, runtime, camera);
         ui.Draw(batch, uiSystem);
@@ -73,6 +79,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     static XnaColor ToXna(Color c) => new(c.R, c.G, c.B, 1f);
+
+    static Color FromXna(XnaColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     public void Dispose()
     {

@@ -109,7 +109,6 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
         fullScreenKeyWasDown = fullScreenKeyDown;
         KeyMap.Feed(keyboard, runtime.Input);
 
-        SyncScreenSize();
         var mouse = Mouse.GetState();
         // While a scripted stroke plays out, the mouse stays out: an unpressed mouse written before the script's
         // pressed pointer would count as a release and a new press, and end the stroke after its first segment.

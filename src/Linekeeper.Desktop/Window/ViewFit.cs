@@ -8,20 +8,17 @@ namespace Linekeeper.Desktop.Window;
 /// </summary>
 internal readonly record struct ViewFit(int X, int Y, int Width, int Height)
 {
-    public static ViewFit Of(int windowWidth, int windowHeight) =>
-        Of(windowWidth, windowHeight, PlayShape.Narrowest, PlayShape.Widest);
-
-    public static ViewFit Of(int windowWidth, int windowHeight, float narrowest, float widest)
+    public static ViewFit Of(int windowWidth, int windowHeight)
     {
         if (windowWidth <= 0 || windowHeight <= 0)
             return new ViewFit(0, 0, Math.Max(1, windowWidth), Math.Max(1, windowHeight));
         var width = windowWidth;
         var height = windowHeight;
         var shape = (float)windowWidth / windowHeight;
-        if (shape > widest)
-            width = Math.Clamp((int)MathF.Round(windowHeight * widest), 1, windowWidth);
-        else if (shape < narrowest)
-            height = Math.Clamp((int)MathF.Round(windowWidth / narrowest), 1, windowHeight);
+        if (shape > PlayShape.Widest)
+            width = Math.Clamp((int)MathF.Round(windowHeight * PlayShape.Widest), 1, windowWidth);
+        else if (shape < PlayShape.Narrowest)
+            height = Math.Clamp((int)MathF.Round(windowWidth / PlayShape.Narrowest), 1, windowHeight);
         return new ViewFit((windowWidth - width) / 2, (windowHeight - height) / 2, width, height);
     }
 

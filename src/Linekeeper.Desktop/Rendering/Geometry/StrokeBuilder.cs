@@ -28,6 +28,8 @@ internal sealed class StrokeBuilder
     /// <summary>Width, in pixels, and strength of the soft passes under the core, outermost first.</summary>
     static readonly (float Widen, float Alpha)[] SoftPasses = [(2f - CoreInset, 0.25f), (1f - CoreInset, 0.5f), (-CoreInset, 1f)];
 
+    static readonly (float Widen, float Alpha)[] HardPass = [(0f, 1f)];
+
     Vector2[] points = new Vector2[64];
     float[] fractions = new float[64];
     Segment[] segments = new Segment[64];
@@ -39,11 +41,9 @@ internal sealed class StrokeBuilder
             return;
         if (n == 1)
         {
-            if (style.CapVertices > 0 && !style.Soft)
-                Dot(mesh, points[0], style);
-            else if (style.CapVertices > 0)
+            if (style.CapVertices > 0)
             {
-                foreach (var (widen, alpha) in SoftPasses)
+                foreach (var (widen, alpha) in Passes(style))
                     Dot(mesh, points[0], Soften(style, widen, alpha));
             }
             return;
@@ -51,14 +51,11 @@ internal sealed class StrokeBuilder
         var loop = style.Loop && n >= 3;
         Measure(n, loop);
         EnsureSegments(loop ? n : n - 1);
-        if (!style.Soft)
-        {
-            Emit(mesh, n, loop, style);
-            return;
-        }
-        foreach (var (widen, alpha) in SoftPasses)
+        foreach (var (widen, alpha) in Passes(style))
             Emit(mesh, n, loop, Soften(style, widen, alpha));
     }
+
+    static (float Widen, float Alpha)[] Passes(in StrokeStyle style) => style.Soft ? SoftPasses : HardPass;
 
     static StrokeStyle Soften(in StrokeStyle style, float widen, float alpha) => style with
     {
