@@ -5,6 +5,7 @@ using Linekeeper.Desktop.Launch;
 using Linekeeper.Desktop.Logging;
 using Linekeeper.Desktop.Window;
 using Linekeeper.Engine.Core;
+using Linekeeper.Engine.Files;
 using Linekeeper.Game;
 using Linekeeper.Game.Automation;
 using Linekeeper.Game.Data;
@@ -23,6 +24,15 @@ public static class DesktopApp
 
     /// <param name="assetsRoot">The resource store to use; by default the one beside the program or in the checkout.</param>
     internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, string? assetsRoot)
+    {
+        // A closed or full stdout or stderr must not end the game; a verdict line that could not be written still fails the run.
+        var safeErrors = new FailSafeWriter(errors);
+        var safeOutput = new FailSafeWriter(output, e => safeErrors.WriteLine($"linekeeper: error: the output cannot be written ({IoFault.Reason(e)})"));
+        var code = Run(args, safeOutput, safeErrors, assetsRoot);
+        return safeOutput.Failed && code == ExitCodes.Ok ? ExitCodes.Failure : code;
+    }
+
+    static int Run(IReadOnlyList<string> args, FailSafeWriter output, FailSafeWriter errors, string? assetsRoot)
     {
         var parsed = LaunchParser.Parse(args, output, errors);
         if (parsed.Options is not { } options)
@@ -49,6 +59,16 @@ public static class DesktopApp
         if (DataDirectory.Prepare(directories.Persistent, given: options.DataDir is not null) is { } problem)
         {
             errors.WriteLine(OneLine(problem));
+            return ExitCodes.Failure;
+        }
+
+        // Before the log: a second copy must not even rotate the first one's log.
+        using var dataLock = DataDirectoryLock.Take(directories.Persistent, out var lockProblem);
+        if (dataLock is null)
+        {
+            errors.WriteLine(OneLine(lockProblem!.Line));
+            if (!options.Headless)
+                Sdl.ShowError("Linekeeper", lockProblem.Box);
             return ExitCodes.Failure;
         }
 
@@ -109,7 +129,8 @@ public static class DesktopApp
         runtime.Log.Info($"stopped after {frames} frames ({runtime.Clock.Time:F3} s of game time)");
         if (script is not null)
             output.WriteLine(script.ResultJson());
-        return ExitCodes.Ok;
+        // The failed save was told when it happened; a run whose progress is not on disk is no success.
+        return GameDataMgr.Instence.HasUnsavedProgress ? ExitCodes.Failure : ExitCodes.Ok;
     }
 
     static int RunWindow(Runtime runtime, LaunchOptions options, ScriptedPlay? script)

@@ -1,3 +1,4 @@
+using Linekeeper.Desktop.Launch;
 using Linekeeper.Desktop.Logging;
 using Linekeeper.Engine.Core;
 
@@ -68,7 +69,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, Run(null, "--headless", "--seconds", "0.3", "--data-dir", data));
 
         Assert.Equal(
-            [LogFile.FileName, LogFile.PreviousFileName],
+            [DataDirectoryLock.FileName, LogFile.FileName, LogFile.PreviousFileName],
             Directory.GetFiles(data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.NotEqual(first, File.ReadAllText(Path.Combine(data, LogFile.PreviousFileName)));
         Assert.Contains("0.200 s of game time", File.ReadAllText(Path.Combine(data, LogFile.PreviousFileName)));

@@ -1,3 +1,5 @@
+using Linekeeper.Engine.Files;
+
 namespace Linekeeper.Desktop.Launch;
 
 /// <summary>
@@ -7,11 +9,6 @@ namespace Linekeeper.Desktop.Launch;
 /// </summary>
 internal static class DataDirectory
 {
-    // Unix error numbers that .NET hands on as the HResult of an IOException.
-    const int NoSpace = 28;
-    const int ReadOnlyFileSystem = 30;
-    const int NameTooLong = 36;
-
     /// <summary>Creates <paramref name="path"/> when it is missing; null when it is ready, else the line for stderr.</summary>
     /// <param name="path">The full path of the directory.</param>
     /// <param name="given">Whether the player named it with --data-dir (else it is the default place).</param>
@@ -35,8 +32,9 @@ internal static class DataDirectory
         }
         try
         {
-            var probe = Path.Combine(path, $".linekeeper-write-test-{Environment.ProcessId}");
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            // A fresh name, created exclusively: a link planted under a fixed one would be followed and truncate its target.
+            var probe = Path.Combine(path, $".linekeeper-write-test-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }
         }
@@ -60,13 +58,5 @@ internal static class DataDirectory
         return null;
     }
 
-    static string Reason(Exception e) => e switch
-    {
-        UnauthorizedAccessException => "permission denied",
-        PathTooLongException => "the name is too long",
-        IOException { HResult: NameTooLong } => "the name is too long",
-        IOException { HResult: NoSpace } => "the disk is full",
-        IOException { HResult: ReadOnlyFileSystem } => "the file system is read-only",
-        _ => "the system refused",
-    };
+    static string Reason(Exception e) => IoFault.Reason(e);
 }

@@ -1,22 +1,24 @@
 using System.Globalization;
 using Linekeeper.Engine.Core;
+using Linekeeper.Engine.Files;
 
 namespace Linekeeper.Desktop.Logging;
 
 /// <summary>
 /// The log on disk: "linekeeper.log" in the persistent directory, one line per entry with the wall
 /// clock in front. Each run starts a new file and keeps the previous run's as "linekeeper.log.1",
-/// so the log never grows without bound. Errors also go to the error writer (stderr).
+/// so the log never grows without bound. Errors also go to the error writer (stderr). Neither a log nor a stderr
+/// that cannot be written ends the run.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
     public const string FileName = "linekeeper.log";
     public const string PreviousFileName = FileName + ".1";
 
-    readonly StreamWriter? writer;
+    readonly TextWriter? writer;
     readonly TextWriter errors;
 
-    LogFile(StreamWriter? writer, TextWriter errors)
+    LogFile(TextWriter? writer, TextWriter errors)
     {
         this.writer = writer;
         this.errors = errors;
@@ -32,13 +34,18 @@ internal sealed class LogFile : IDisposable
         {
             if (File.Exists(path))
                 File.Move(path, System.IO.Path.Combine(directory, PreviousFileName), overwrite: true);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            // Whatever still has the name (a dangling link) goes, so the new log is a file of our own and not a write elsewhere.
+            File.Delete(path);
+            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
             // Flushed per line: the log matters most when the process dies.
-            return new LogFile(new StreamWriter(stream) { AutoFlush = true }, errors) { Path = path };
+            var file = new StreamWriter(stream) { AutoFlush = true };
+            var safe = new FailSafeWriter(file, e =>
+                errors.WriteLine($"linekeeper: warning: the log {path} cannot be written ({IoFault.Reason(e)}); playing on without it"));
+            return new LogFile(safe, errors) { Path = path };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IoFault.IsFileFault(e))
         {
-            errors.WriteLine($"linekeeper: warning: no log file ({OneLine(e.Message)})");
+            errors.WriteLine($"linekeeper: warning: no log file in {directory} ({IoFault.Reason(e)}); playing on without it");
             return new LogFile(null, errors);
         }
     }

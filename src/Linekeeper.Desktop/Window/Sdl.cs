@@ -12,6 +12,7 @@ internal static class Sdl
     const string Library = "SDL2";
     const uint MinimizedFlag = 0x40;
     const uint LeftButtonMask = 1;
+    const uint ErrorBoxFlag = 0x10;
 
     static readonly string[] Candidates = OperatingSystem.IsWindows() ? ["SDL2.dll"]
         : OperatingSystem.IsMacOS() ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"]
@@ -33,6 +34,24 @@ internal static class Sdl
         {
             available = false;
             return false;
+        }
+    }
+
+    /// <summary>
+    /// A message box of the system's own, for a window that cannot open: SDL shows it without being started.
+    /// Nothing happens when SDL cannot be reached; the caller has said the same on stderr.
+    /// </summary>
+    public static void ShowError(string title, string message)
+    {
+        if (!available)
+            return;
+        try
+        {
+            _ = SDL_ShowSimpleMessageBox(ErrorBoxFlag, title, message, IntPtr.Zero);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            available = false;
         }
     }
 
@@ -78,4 +97,7 @@ internal static class Sdl
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     static extern uint SDL_GetMouseState(out int x, out int y);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    static extern int SDL_ShowSimpleMessageBox(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title, [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
 }

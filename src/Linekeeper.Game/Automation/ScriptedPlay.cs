@@ -87,12 +87,15 @@ public sealed class ScriptedPlay
 
     void OnDrawOver(object? info) => strokeEnd ??= runtime.Clock.Time;
 
-    /// <summary>The one-line JSON result: level, verdict, seconds, energy, progress.</summary>
+    /// <summary>Whether the record on disk holds everything the play changed.</summary>
+    public static bool Saved => !GameDataMgr.Instence.HasUnsavedProgress;
+
+    /// <summary>The one-line JSON result: level, verdict, seconds, energy, progress, and whether it is all on disk.</summary>
     public string ResultJson()
     {
         var verdict = Verdict switch { LevelVerdict.Won => "won", LevelVerdict.Lost => "lost", _ => "none" };
         var user = GameDataMgr.Instence.userData;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"level\":{levelId},\"verdict\":\"{verdict}\",\"seconds\":{Math.Round(Seconds, 3)},\"energy\":{user.energyValue},\"newPassLevelID\":{user.newPassLevelID}}}");
+            $"{{\"level\":{levelId},\"verdict\":\"{verdict}\",\"seconds\":{Math.Round(Seconds, 3)},\"energy\":{user.energyValue},\"newPassLevelID\":{user.newPassLevelID},\"saved\":{(Saved ? "true" : "false")}}}");
     }
 }

@@ -3,6 +3,7 @@ using System.Collections.ObjectModel;
 using System.Text.Json;
 using Linekeeper.Engine.Assets;
 using Linekeeper.Engine.Core;
+using Linekeeper.Engine.Files;
 using Linekeeper.Engine.Tasks;
 using Linekeeper.Game.Drawing;
 using Linekeeper.Game.Framework;
@@ -40,6 +41,7 @@ public sealed class GameDataMgr : BaseManager<GameDataMgr>
     {
         countEnergyTime = SecondsPerPoint;
         userData = JsonMgr.Instance.ReadData<UserData>(UserDataFile, JsonType.Mapper);
+        BringIntoRange(userData);
         levelInfos = ReadTable<LevelInfo>(LevelTablePath);
         CheckLevelIds(levelInfos, TableFile(LevelTablePath));
         lineColorInfos = ReadTable<LineColorInfo>(ColorTablePath);
@@ -80,8 +82,53 @@ public sealed class GameDataMgr : BaseManager<GameDataMgr>
         return null;
     }
 
-    /// <summary>Writes the whole user record now.</summary>
-    public void SaveUserData() => JsonMgr.Instance.SaveData(userData, UserDataFile, JsonType.Mapper);
+    /// <summary>Whether the record in memory is ahead of the file: the last save failed and none has landed since.</summary>
+    public bool HasUnsavedProgress { get; private set; }
+
+    /// <summary>
+    /// Writes the whole user record now. A save that fails is told to the player and the log and never stops the
+    /// caller: the change stays in memory and goes with the next save.
+    /// </summary>
+    public bool SaveUserData()
+    {
+        try
+        {
+            JsonMgr.Instance.SaveData(userData, UserDataFile, JsonType.Mapper);
+        }
+        catch (Exception e) when (IoFault.IsFileFault(e))
+        {
+            HasUnsavedProgress = true;
+            SaveFailure.Tell("progress", e);
+            return false;
+        }
+        if (HasUnsavedProgress)
+        {
+            HasUnsavedProgress = false;
+            runtime.Log.Info("progress saved again");
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Values no play can produce, from a hand-edited or damaged file: negative progress would lock level 1 and
+    /// negative energy would forbid every stroke for ever. Energy above full and progress beyond the table stay.
+    /// </summary>
+    void BringIntoRange(UserData data)
+    {
+        var mended = new List<string>();
+        if (data.newPassLevelID < 0)
+        {
+            mended.Add($"newPassLevelID {data.newPassLevelID} read as 0");
+            data.newPassLevelID = 0;
+        }
+        if (data.energyValue < 0)
+        {
+            mended.Add($"energyValue {data.energyValue} read as 0");
+            data.energyValue = 0;
+        }
+        if (mended.Count > 0)
+            runtime.Log.Warning($"{UserDataFile}.json out of range: {string.Join(", ", mended)}");
+    }
 
     IEnumerator EnergyCountTime()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Linekeeper.Engine.Core;
+using Linekeeper.Engine.Files;
 
 namespace Linekeeper.Game.Framework;
 
@@ -20,7 +21,7 @@ public sealed class JsonMgr
     /// Far above any record the game writes (a user record is under 200 bytes). A larger file is damage, and
     /// decoding it whole would stall the start and could fill the record with millions of entries.
     /// </summary>
-    public const long MaxRecordBytes = 1 << 20;
+    public const int MaxRecordBytes = 1 << 20;
 
     readonly Runtime runtime;
 
@@ -35,21 +36,7 @@ public sealed class JsonMgr
         var path = PathOf(directory, fileName);
         var bytes = Utf8.GetBytes(JsonCodec.Encode(data, jsonType));
         Directory.CreateDirectory(directory);
-        var temp = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
+        AtomicFile.Write(path, bytes);
     }
 
     public T ReadData<T>(string fileName, JsonType jsonType = JsonType.Mapper)
@@ -59,6 +46,8 @@ public sealed class JsonMgr
         if (File.Exists(shipped) && TryDecode<T>(shipped, jsonType, writable: false, out var fromShipped))
             return fromShipped;
         var saved = PathOf(runtime.Directories.Persistent, fileName);
+        // One game owns the data directory, so a temporary file found now is what a killed save left behind.
+        AtomicFile.DeleteLeftovers(saved);
         if (File.Exists(saved) && TryDecode<T>(saved, jsonType, writable: true, out var fromSaved))
             return fromSaved;
         if (Directory.Exists(saved))
@@ -83,12 +72,12 @@ public sealed class JsonMgr
     static string? Decode<T>(string path, JsonType jsonType, out T record)
     {
         record = default!;
+        var bytes = BoundedFile.Read(path, MaxRecordBytes, out var problem);
+        if (bytes is null)
+            return problem;
         try
         {
-            var length = new FileInfo(path).Length;
-            if (length > MaxRecordBytes)
-                return $"it is {length} bytes, more than the {MaxRecordBytes} a record may take";
-            var decoded = JsonCodec.Decode<T>(File.ReadAllText(path, Utf8), jsonType);
+            var decoded = JsonCodec.Decode<T>(Utf8.GetString(WithoutByteOrderMark(bytes)), jsonType);
             if (decoded is null)
                 return "it holds null";
             record = decoded;
@@ -97,10 +86,6 @@ public sealed class JsonMgr
         catch (JsonException e)
         {
             return e.Message;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "it cannot be read: " + e.Message;
         }
     }
 
@@ -119,27 +104,20 @@ public sealed class JsonMgr
                 File.Move(path, aside);
             return "moved aside to " + Path.GetFileName(aside);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IoFault.IsFileFault(e))
         {
-            return "could not be moved aside: " + e.Message;
+            return "could not be moved aside: " + IoFault.Reason(e);
         }
     }
+
+    /// <summary>Editors on some systems put one in front of a file they save; the reader it used to go through skipped it.</summary>
+    static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes;
 
     static string PathOf(string directory, string fileName)
     {
         if (string.IsNullOrEmpty(fileName) || fileName is "." or ".." || fileName.IndexOfAny(['/', '\\', '\0']) >= 0)
             throw new ArgumentException($"'{fileName}' is not a plain file name", nameof(fileName));
         return Path.Combine(directory, fileName + ".json");
-    }
-
-    static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Linekeeper.Engine.Assets;
 using Linekeeper.Engine.Core;
+using Linekeeper.Engine.Files;
 using Linekeeper.Game.Data;
 using Linekeeper.Game.Framework;
 
@@ -56,7 +57,14 @@ public sealed class LanguageMgr : BaseManager<LanguageMgr>
             LoadChinese();
         settings.language = language.ToString();
         Saved = language;
-        JsonMgr.Instance.SaveData(settings, SettingsFile, JsonType.Mapper);
+        try
+        {
+            JsonMgr.Instance.SaveData(settings, SettingsFile, JsonType.Mapper);
+        }
+        catch (Exception e) when (IoFault.IsFileFault(e))
+        {
+            SaveFailure.Tell("the language choice", e);
+        }
         Switch(language);
     }
 

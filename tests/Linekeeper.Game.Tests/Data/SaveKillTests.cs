@@ -45,7 +45,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
             saver.Kill();
             saver.WaitForExit();
 
-            if (File.Exists(Path.Combine(dataDir.FullName, GameTestRuntime.UserFileName + ".tmp")))
+            if (Directory.GetFiles(dataDir.FullName, GameTestRuntime.UserFileName + ".*.tmp").Length > 0)
                 tempLeft++;
             var which = ReadRecord(kill, seed);
             seen[which]++;

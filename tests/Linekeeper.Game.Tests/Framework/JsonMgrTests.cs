@@ -146,12 +146,57 @@ public sealed partial class JsonMgrTests : IDisposable
     [Fact]
     public void A_save_that_cannot_write_fails_to_the_caller_and_keeps_the_earlier_record()
     {
-        var old = Saved(new UserData { energyValue = 3 });
-        Directory.CreateDirectory(t.UserFilePath + ".tmp");
+        // A legal record name with no room beside it for a temporary file's longer name: the write fails before the rename.
+        var name = new string('r', 220);
+        var path = Path.Combine(t.PersistentDir, name + ".json");
+        Directory.CreateDirectory(t.PersistentDir);
+        File.WriteAllText(path, "{\"energyValue\":3}");
 
-        var failure = Record.Exception(() => Store.SaveData(new UserData(), Name));
+        var failure = Record.Exception(() => Store.SaveData(new UserData(), name));
+
         Assert.True(failure is IOException or UnauthorizedAccessException, $"unexpected {failure}");
-        Assert.Equal(old, t.ReadUserFile());
+        Assert.Equal("{\"energyValue\":3}", File.ReadAllText(path));
+        Assert.Equal([name + ".json"], t.PersistentFiles());
+    }
+
+    /// <summary>Things planted where a save writes its temporary file are neither followed nor in the way.</summary>
+    [Theory]
+    [InlineData("link")]
+    [InlineData("directory")]
+    [InlineData("dangling link")]
+    public void A_save_neither_follows_nor_trips_on_what_is_planted_under_a_temporary_name(string planted)
+    {
+        var victim = Path.Combine(t.PersistentDir, "..", "victim.txt");
+        var elsewhere = Path.Combine(t.PersistentDir, "..", "created-elsewhere");
+        Directory.CreateDirectory(t.PersistentDir);
+        File.WriteAllText(victim, "someone else's file");
+        var temp = t.UserFilePath + ".tmp";
+        switch (planted)
+        {
+            case "link": File.CreateSymbolicLink(temp, victim); break;
+            case "directory": Directory.CreateDirectory(temp); break;
+            default: File.CreateSymbolicLink(temp, elsewhere); break;
+        }
+
+        var text = Saved(new UserData { energyValue = 9 });
+
+        Assert.Contains("\"energyValue\":9", text);
+        Assert.Null(new FileInfo(t.UserFilePath).LinkTarget);
+        Assert.Equal("someone else's file", File.ReadAllText(victim));
+        Assert.False(File.Exists(elsewhere));
+    }
+
+    [Fact]
+    public void What_a_killed_save_left_behind_is_cleared_at_the_next_read_and_nothing_else()
+    {
+        Saved(new UserData { energyValue = 6 });
+        File.WriteAllText(t.UserFilePath + ".0123456789abcdef0123456789abcdef.tmp", "{\"energ");
+        File.WriteAllText(t.UserFilePath + ".tmp", "{");
+        File.WriteAllText(Path.Combine(t.PersistentDir, "Settings.json.tmp.keep"), "x");
+
+        Assert.Equal(6, Store.ReadData<UserData>(Name).energyValue);
+
+        Assert.Equal(["Settings.json.tmp.keep", "UserData.json"], t.PersistentFiles());
     }
 
     [Theory]

@@ -14,12 +14,13 @@ public sealed class LevelSelPanelTests
         b.Transform.Find("txt_LevelID")!.GameObject.GetComponent<Label>()!.Text);
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(5)]
-    [InlineData(27)]
-    public void Passed_levels_are_ticked_the_next_is_plain_and_the_rest_locked(int passed)
+    [InlineData(0, 0)]
+    [InlineData(5, 5)]
+    [InlineData(27, 27)]
+    [InlineData(-5, 0)]
+    public void Passed_levels_are_ticked_the_next_is_plain_and_the_rest_locked(int saved, int passed)
     {
-        using var s = new ScreenDriver($$"""{"newPassLevelID":{{passed}}}""");
+        using var s = new ScreenDriver($$"""{"newPassLevelID":{{saved}}}""");
         var panel = s.Open<LevelSelPanel>("btn_LevelSelect");
 
         Assert.Equal(Enumerable.Range(1, 27), panel.Buttons.Select(b => b.LevelId));

@@ -34,16 +34,16 @@ public sealed class RecordFaultTests
     }
 
     [Theory]
-    [InlineData(0, 20)]
-    [InlineData(-7, 13)]
-    [InlineData(int.MaxValue - 20, int.MaxValue)]
-    [InlineData(int.MaxValue - 5, int.MaxValue)]
-    [InlineData(int.MaxValue, int.MaxValue)]
-    [InlineData(int.MinValue, int.MinValue + 20)]
-    public void A_watched_video_adds_20_energy_without_wrapping(int saved, int expected)
+    [InlineData(0, 0, 20)]
+    [InlineData(-7, 0, 20)]
+    [InlineData(int.MinValue, 0, 20)]
+    [InlineData(int.MaxValue - 20, int.MaxValue - 20, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, int.MaxValue - 5, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    public void A_watched_video_adds_20_energy_without_wrapping(int saved, int read, int expected)
     {
         using var play = new PlayFixture(t => t.WriteUserFile($"{{\"energyValue\":{saved}}}"));
-        Assert.Equal(saved, GameDataMgr.Instence.userData.energyValue);
+        Assert.Equal(read, GameDataMgr.Instence.userData.energyValue);
 
         play.ShowAndWait<AddEnergyPanel>().WatchVideoCallBack();
 
@@ -52,18 +52,26 @@ public sealed class RecordFaultTests
         Assert.Null(play.T.Runtime.LastFailure);
     }
 
-    [Fact]
-    public void A_negative_saved_energy_is_kept_and_no_stroke_begins()
+    /// <summary>Values no play produces are brought into range on reading; every value a play can produce stays as saved.</summary>
+    [Theory]
+    [InlineData("""{"newPassLevelID":-5,"energyValue":-3}""", 0, 0, "newPassLevelID -5 read as 0, energyValue -3 read as 0")]
+    [InlineData("""{"newPassLevelID":-2147483648}""", 0, 20, "newPassLevelID -2147483648 read as 0")]
+    [InlineData("""{"energyValue":-1}""", 0, 0, "energyValue -1 read as 0")]
+    [InlineData("""{"newPassLevelID":99,"energyValue":45}""", 99, 45, null)]
+    [InlineData("""{"newPassLevelID":0,"energyValue":0}""", 0, 0, null)]
+    public void Progress_and_energy_below_zero_are_read_as_zero_and_logged_once(string file, int passed, int energy, string? logged)
     {
-        using var play = new PlayFixture(t => t.WriteUserFile("{\"energyValue\":-3}"));
-        LevelMgr.Instence.LoadLevel(1);
+        using var play = new PlayFixture(t => t.WriteUserFile(file));
         play.Step(5);
+        var data = GameDataMgr.Instence.userData;
 
-        play.Stroke(PlayFixture.Line(new(0f, 4f), new(1f, 4f), 8));
-
-        Assert.Equal(-3, GameDataMgr.Instence.userData.energyValue);
-        Assert.Null(play.Draw.NowLine);
-        Assert.True(play.Draw.canDraw);
-        Assert.Null(play.T.Runtime.LastFailure);
+        Assert.Equal((passed, energy), (data.newPassLevelID, data.energyValue));
+        var warnings = play.T.Log.Entries.Where(e => e.Message.Contains("out of range", StringComparison.Ordinal)).ToList();
+        if (logged is null)
+        {
+            Assert.Empty(warnings);
+            return;
+        }
+        Assert.Contains(logged, Assert.Single(warnings).Message);
     }
 }

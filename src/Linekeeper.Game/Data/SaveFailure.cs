@@ -1,0 +1,28 @@
+using Linekeeper.Engine.Core;
+using Linekeeper.Engine.Files;
+using Linekeeper.Game.Localization;
+using Linekeeper.Game.UI;
+
+namespace Linekeeper.Game.Data;
+
+/// <summary>
+/// Tells of a save that did not land: one line in the log and a note on screen. The game plays on with what it has
+/// in memory; the next save writes the whole record again, so it lands as soon as the disk takes it.
+/// </summary>
+internal static class SaveFailure
+{
+    public static void Tell(string record, Exception e)
+    {
+        var reason = IoFault.Reason(e);
+        Log.Error($"{record} could not be saved: {reason} ({e.Message}); kept in memory and tried again at the next save");
+        ToastPanel.Show(Note(reason));
+    }
+
+    static string Note(string reason) => reason switch
+    {
+        IoFault.DiskFull => Loc.T("progress could not be saved: disk full"),
+        IoFault.PermissionDenied => Loc.T("progress could not be saved: permission denied"),
+        IoFault.ReadOnly => Loc.T("progress could not be saved: read-only disk"),
+        _ => Loc.T("progress could not be saved"),
+    };
+}

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Text;
+using Linekeeper.Desktop.Launch;
+
+namespace Linekeeper.Desktop.Tests;
+
+/// <summary>The program around its save: a full disk, writers that refuse, files planted in the data directory, a second copy.</summary>
+public sealed class FaultRunTests : IDisposable
+{
+    const string LevelOneSolution = "-1.3,-1.8 -0.8,-1.8 -0.3,-1.8 0.2,-1.8 0.7,-1.8 1.3,-1.8";
+
+    readonly TempFolder temp = new();
+    readonly StringWriter output = new();
+    readonly StringWriter errors = new();
+
+    public void Dispose() => temp.Dispose();
+
+    /// <summary>The whole program in this process, failing the test rather than hanging it.</summary>
+    int Run(TextWriter stdout, TextWriter stderr, params string[] args)
+    {
+        var run = Task.Run(() => DesktopApp.Run(args, stdout, stderr, assetsRoot: null));
+        Assert.True(run.Wait(TimeSpan.FromSeconds(60)), $"the run did not end: {string.Join(' ', args)}");
+        return run.Result;
+    }
+
+    int Run(params string[] args) => Run(output, errors, args);
+
+    string[] ErrorLines() => errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>What /dev/full does to every write.</summary>
+    sealed class FullWriter : TextWriter
+    {
+        public override Encoding Encoding => Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("No space left on device", 28);
+    }
+
+    [Fact]
+    public void A_stderr_that_cannot_be_written_costs_nothing_but_the_messages()
+    {
+        var data = temp["data"];
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "UserData.json"), "{damaged");
+
+        Assert.Equal(0, Run(output, new FullWriter(), "--headless", "--seconds", "1", "--data-dir", data));
+        Assert.Contains(Directory.GetFiles(data), f => Path.GetFileName(f).StartsWith("UserData.json.corrupt-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_verdict_that_cannot_be_written_fails_the_run_with_a_line_on_stderr()
+    {
+        var code = Run(new FullWriter(), errors, "--headless", "--data-dir", temp["data"], "--level", "1", "--stroke", LevelOneSolution);
+
+        Assert.Equal(1, code);
+        Assert.Equal("linekeeper: error: the output cannot be written (the disk is full)", Assert.Single(ErrorLines()));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_directory_is_refused_and_leaves_the_record_alone()
+    {
+        var data = temp["data"];
+        Directory.CreateDirectory(data);
+        var record = """{"energyValue":7,"newPassLevelID":0}""";
+        File.WriteAllText(Path.Combine(data, "UserData.json"), record);
+        string log;
+
+        using (DataDirectoryLock.Take(data, out var refusal) ?? throw new InvalidOperationException(refusal!.Line))
+        {
+            log = File.Exists(Path.Combine(data, "linekeeper.log")) ? File.ReadAllText(Path.Combine(data, "linekeeper.log")) : "";
+
+            Assert.Equal(1, Run("--headless", "--data-dir", data, "--level", "1", "--stroke", LevelOneSolution));
+
+            Assert.Equal($"linekeeper: another copy of Linekeeper is using the data directory {data}; close it first, or give this copy its own --data-dir", Assert.Single(ErrorLines()));
+            Assert.Empty(output.ToString());
+            Assert.Equal(record, File.ReadAllText(Path.Combine(data, "UserData.json")));
+            Assert.Equal(log, File.Exists(Path.Combine(data, "linekeeper.log")) ? File.ReadAllText(Path.Combine(data, "linekeeper.log")) : "");
+        }
+
+        Assert.Equal(0, Run("--headless", "--data-dir", data, "--level", "1", "--stroke", LevelOneSolution));
+        Assert.Contains("\"newPassLevelID\":1", File.ReadAllText(Path.Combine(data, "UserData.json")));
+    }
+
+    /// <summary>Things that are not a record under the record's name: each start reads none of it, moves it aside and plays on.</summary>
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("link to /dev/urandom")]
+    [InlineData("dangling link")]
+    public void A_record_that_is_no_regular_file_is_moved_aside_unread(string planted)
+    {
+        var data = temp["data"];
+        Directory.CreateDirectory(data);
+        var record = Path.Combine(data, "UserData.json");
+        switch (planted)
+        {
+            case "named pipe": Process.Start("mkfifo", [record])!.WaitForExit(); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(record, "/dev/zero"); break;
+            case "link to /dev/urandom": File.CreateSymbolicLink(record, "/dev/urandom"); break;
+            default: File.CreateSymbolicLink(record, temp["nowhere"]); break;
+        }
+
+        Assert.Equal(0, Run("--headless", "--seconds", "0.1", "--data-dir", data));
+
+        var line = Assert.Single(ErrorLines());
+        Assert.Contains("UserData.json", line);
+        Assert.Contains("moved aside", line);
+        Assert.False(File.Exists(record) || new FileInfo(record).LinkTarget is not null, "nothing is left under the record's name");
+    }
+}
