@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using Linekeeper.Desktop.Launch;
 
 namespace Linekeeper.Desktop.Tests;
@@ -16,43 +15,42 @@ public sealed class FaultRunTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     /// <summary>The whole program in this process, failing the test rather than hanging it.</summary>
-    int Run(TextWriter stdout, TextWriter stderr, params string[] args)
+    int Run(params string[] args)
     {
-        var run = Task.Run(() => DesktopApp.Run(args, stdout, stderr, assetsRoot: null));
+        var run = Task.Run(() => DesktopApp.Run(args, output, errors, assetsRoot: null));
         Assert.True(run.Wait(TimeSpan.FromSeconds(60)), $"the run did not end: {string.Join(' ', args)}");
         return run.Result;
     }
 
-    int Run(params string[] args) => Run(output, errors, args);
-
     string[] ErrorLines() => errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
-    /// <summary>What /dev/full does to every write.</summary>
-    sealed class FullWriter : TextWriter
-    {
-        public override Encoding Encoding => Encoding.UTF8;
-
-        public override void Write(char value) => throw new IOException("No space left on device", 28);
-    }
-
-    [Fact]
-    public void A_stderr_that_cannot_be_written_costs_nothing_but_the_messages()
+    /// <summary>
+    /// The program as a process whose stdout or stderr is full or closed: messages may be lost, the game is not, and
+    /// only a lost verdict line fails the run.
+    /// </summary>
+    [Theory]
+    [InlineData("2>/dev/full", 0)]
+    [InlineData("2>&-", 0)]
+    [InlineData(">/dev/full", 1)]
+    [InlineData(">&-", 1)]
+    public async Task Output_that_cannot_be_written_never_crashes_the_game(string redirect, int expected)
     {
         var data = temp["data"];
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "UserData.json"), "{damaged");
+        var program = Path.Combine(AppContext.BaseDirectory, "Linekeeper.Desktop.dll");
+        var command = $"dotnet '{program}' --headless --data-dir '{data}' --level 1 --stroke '{LevelOneSolution}' {redirect}";
+        // The shell's own redirection beats these pipes for the stream under test.
+        using var process = Process.Start(new ProcessStartInfo("bash", ["-c", command]) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        var printed = process.StandardOutput.ReadToEndAsync();
+        var said = await process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the run did not end");
+        await printed;
 
-        Assert.Equal(0, Run(output, new FullWriter(), "--headless", "--seconds", "1", "--data-dir", data));
+        Assert.True(process.ExitCode == expected, $"exit {process.ExitCode}: {said}");
+        Assert.DoesNotContain("Unhandled exception", said);
         Assert.Contains(Directory.GetFiles(data), f => Path.GetFileName(f).StartsWith("UserData.json.corrupt-", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void A_verdict_that_cannot_be_written_fails_the_run_with_a_line_on_stderr()
-    {
-        var code = Run(new FullWriter(), errors, "--headless", "--data-dir", temp["data"], "--level", "1", "--stroke", LevelOneSolution);
-
-        Assert.Equal(1, code);
-        Assert.Equal("linekeeper: error: the output cannot be written (the disk is full)", Assert.Single(ErrorLines()));
+        Assert.Contains("\"newPassLevelID\":1", File.ReadAllText(Path.Combine(data, "UserData.json")));
     }
 
     [Fact]
