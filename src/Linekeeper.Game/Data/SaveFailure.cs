@@ -11,11 +11,14 @@ namespace Linekeeper.Game.Data;
 /// </summary>
 internal static class SaveFailure
 {
+    /// <summary>Long enough to be read over the level-passed dialog that a win opens a moment later.</summary>
+    const float NoteSeconds = 4f;
+
     public static void Tell(string record, Exception e)
     {
         var reason = IoFault.Reason(e);
         Log.Error($"{record} could not be saved: {reason} ({e.Message}); kept in memory and tried again at the next save");
-        ToastPanel.Show(Note(reason));
+        ToastPanel.Show(Note(reason), NoteSeconds);
     }
 
     static string Note(string reason) => reason switch

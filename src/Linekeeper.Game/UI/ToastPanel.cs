@@ -26,7 +26,11 @@ public sealed class ToastPanel : BasePanel
     Coroutine? showing;
 
     /// <summary>Shows <paramref name="note"/> (already in the player's language) in place of any note showing.</summary>
-    public static void Show(string note) => UIManager.Instence.ShowPanel<ToastPanel>(p => p.Say(note));
+    public static void Show(string note) => UIManager.Instence.ShowPanel<ToastPanel>(p => p.Say(note, Hold));
+
+    /// <summary>A note that must outlast what happens around it (a dialog opening), held for <paramref name="holdSeconds"/>.</summary>
+    public static void Show(string note, float holdSeconds) =>
+        UIManager.Instence.ShowPanel<ToastPanel>(p => p.Say(note, new WaitForSeconds(holdSeconds)));
 
     /// <summary>The note showing, or null when none is.</summary>
     public string? Note { get; private set; }
@@ -48,13 +52,13 @@ public sealed class ToastPanel : BasePanel
     {
     }
 
-    void Say(string note)
+    void Say(string note, WaitForSeconds hold)
     {
         Note = note;
         text!.Text = note;
         FitPill(note);
         StopCoroutine(showing);
-        showing = StartCoroutine(Fade());
+        showing = StartCoroutine(Fade(hold));
     }
 
     /// <summary>Sizes the pill to the note: a short note gets a short pill, a long one wraps onto more lines.</summary>
@@ -79,11 +83,11 @@ public sealed class ToastPanel : BasePanel
         return em * fontSize;
     }
 
-    IEnumerator Fade()
+    IEnumerator Fade(WaitForSeconds hold)
     {
         var group = CanvasGroup;
         group.Alpha = 1;
-        yield return Hold;
+        yield return hold;
         var left = FadeSeconds;
         while (left > 0)
         {
