@@ -52,7 +52,7 @@ public static class DesktopApp
         catch (Exception e) when (IsFileSystemFault(e))
         {
             errors.WriteLine(options.DataDir is { } given && e is ArgumentException or NotSupportedException
-                ? $"linekeeper: --data-dir {OneLine(given)} is not a usable path"
+                ? $"linekeeper: --data-dir {Echo.Quote(given)} is not a usable path"
                 : $"linekeeper: {OneLine(e.Message)}");
             return ExitCodes.Failure;
         }
