@@ -53,12 +53,12 @@ public static class DesktopApp
         {
             errors.WriteLine(options.DataDir is { } given && e is ArgumentException or NotSupportedException
                 ? $"linekeeper: --data-dir {Echo.Quote(given)} is not a usable path"
-                : $"linekeeper: {OneLine(e.Message)}");
+                : Echo.Line("linekeeper: " + e.Message, [options.DataDir]));
             return ExitCodes.Failure;
         }
         if (DataDirectory.Prepare(directories.Persistent, given: options.DataDir is not null) is { } problem)
         {
-            errors.WriteLine(OneLine(problem));
+            errors.WriteLine(Echo.Line(problem, [options.DataDir, directories.Persistent]));
             return ExitCodes.Failure;
         }
 
@@ -66,7 +66,7 @@ public static class DesktopApp
         using var dataLock = DataDirectoryLock.Take(directories.Persistent, out var lockProblem);
         if (dataLock is null)
         {
-            errors.WriteLine(OneLine(lockProblem!.Line));
+            errors.WriteLine(Echo.Line(lockProblem!.Line, [options.DataDir, directories.Persistent]));
             if (!options.Headless)
                 Sdl.ShowError("Linekeeper", lockProblem.Box);
             return ExitCodes.Failure;
@@ -144,6 +144,4 @@ public static class DesktopApp
 
     static bool IsFileSystemFault(Exception e) =>
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
-
-    static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }
