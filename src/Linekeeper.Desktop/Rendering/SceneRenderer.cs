@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly FontLibrary fonts;
     readonly WorldPainter world;
     readonly UIPainter ui;
+    readonly LabelPainter labels;
     readonly UISystem uiSystem;
     readonly ShapeBuilder backdrop = new();
 
@@ -42,9 +43,12 @@ internal sealed class SceneRenderer : IDisposable
         textures = new TextureCache(device, runtime.Log, batch.RegisterWhiteTexel);
         fonts = FontLibrary.Load(runtime.Directories.AssetsRoot, runtime.Log, device, batch.RegisterWhiteTexel);
         world = new WorldPainter(textures);
-        ui = new UIPainter(textures, new LabelPainter(fonts));
+        labels = new LabelPainter(fonts);
+        ui = new UIPainter(textures, labels);
         // Kept: looking the system up makes a closure each time.
         uiSystem = UISystem.Of(runtime);
+        // Labels that fit their height to their text (scroll content) are measured as they are drawn.
+        uiSystem.TextMeasurer = labels;
     }
 
     /// <summary>Draw calls of the last frame, the figure that costs most on a software rasteriser.</summary>
@@ -84,6 +88,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (ReferenceEquals(uiSystem.TextMeasurer, labels))
+            uiSystem.TextMeasurer = null;
         batch.Dispose();
         textures.Dispose();
         fonts.Dispose();

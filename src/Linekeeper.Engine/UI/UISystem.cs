@@ -17,6 +17,7 @@ public sealed class UISystem
     readonly List<Canvas> drawOrder = [];
     readonly List<LayoutGroup> layouts = [];
     readonly List<ScrollRect> scrollRects = [];
+    readonly List<Label> fittedLabels = [];
     readonly List<EventSystem> eventSystems = [];
     bool orderDirty;
     int nextCanvasIndex;
@@ -34,6 +35,9 @@ public sealed class UISystem
             return drawOrder;
         }
     }
+
+    /// <summary>Measures text as the platform draws it, for the labels that fit their height to their text; none without a renderer.</summary>
+    public ITextMeasurer? TextMeasurer { get; set; }
 
     /// <summary>The dispatcher that routes the pointer: the first live, active one.</summary>
     public EventSystem? EventSystem
@@ -72,6 +76,14 @@ public sealed class UISystem
 
     internal void RemoveScrollRect(ScrollRect scrollRect) => scrollRects.Remove(scrollRect);
 
+    internal void AddFittedLabel(Label label)
+    {
+        if (!fittedLabels.Contains(label))
+            fittedLabels.Add(label);
+    }
+
+    internal void RemoveFittedLabel(Label label) => fittedLabels.Remove(label);
+
     internal void AddEventSystem(EventSystem es)
     {
         if (EventSystem is not null)
@@ -95,9 +107,17 @@ public sealed class UISystem
         orderDirty = false;
     }
 
-    /// <summary>Places the children of every active layout (parents' layouts first, as they were created).</summary>
+    /// <summary>
+    /// Fits the labels that take their text's height, then places the children of every active layout
+    /// (parents' layouts first, as they were created), so that a layout sees its labels' heights.
+    /// </summary>
     public void RefreshLayouts()
     {
+        if (TextMeasurer is { } measurer)
+        {
+            for (var i = 0; i < fittedLabels.Count; i++)
+                fittedLabels[i].Fit(measurer);
+        }
         for (var i = 0; i < layouts.Count; i++)
             layouts[i].Apply();
     }

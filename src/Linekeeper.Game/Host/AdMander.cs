@@ -14,16 +14,28 @@ namespace Linekeeper.Game.Host;
 /// </summary>
 public sealed class AdMander : Behaviour, IHostMessageReceiver
 {
+    /// <summary>Addresses in notes on screen: a real one whole, a monstrous one cut so the note stays a few lines.</summary>
+    const int NoteAddressLength = 100;
+
+    /// <summary>Addresses in log lines: a real one whole, a monstrous one cut.</summary>
+    const int LoggedAddressLength = 200;
+
     public bool cheating;
-    public readonly List<GameObject> objects = [];
+    readonly List<PendingReward> pendingRewards = [];
     string? hostAgeText;
 
-    /// <summary>The host's age-rating text, in the player's language where the table knows it (the desktop stand-in's is English).</summary>
+    /// <summary>
+    /// The host's age-rating text, in the player's language where the table knows it (the desktop stand-in's is English).
+    /// It is kept cleaned and bounded (see <see cref="HostText"/>), whatever the host sent.
+    /// </summary>
     public string? ageText
     {
         get => hostAgeText is null ? null : Loc.T(hostAgeText);
-        set => hostAgeText = value;
+        set => hostAgeText = value is null ? null : HostText.Clean(value, HostText.MaxAgeTextLength, HostText.MaxAgeTextLines);
     }
+
+    /// <summary>The rewarded videos asked of the host and not answered yet, oldest first.</summary>
+    public IReadOnlyList<PendingReward> PendingRewards => pendingRewards;
 
     static HostBridgeState State => Runtime.Current.Singleton(static () => new HostBridgeState());
 
@@ -90,15 +102,33 @@ public sealed class AdMander : Behaviour, IHostMessageReceiver
             CallHost("BtnClick", ADname);
     }
 
+    /// <summary>
+    /// Asks the host for a rewarded video whose reward calls <paramref name="functionName"/> of the
+    /// <paramref name="className"/> component on <paramref name="target"/>, with <paramref name="param"/> if given.
+    /// The request stays pending until the host echoes its text exactly (<see cref="RewardCallBack"/>); asking
+    /// again for the same reward while it is pending is the same request, so one answer grants it once.
+    /// </summary>
     public void ShowReward(string functionName, string className, GameObject target, string? param = null)
     {
         Log.Info("----观看奖励视频----");
+        if (!GameObject.IsAlive(target))
+        {
+            Log.Error($"reward not asked for: the requester of {Shorten(className)}.{Shorten(functionName)} is gone");
+            return;
+        }
+        var takesText = !string.IsNullOrEmpty(param);
+        if (FindByClassName(target, className) is null || !Receivers.TryGet(className, functionName, takesText, out _))
+        {
+            Log.Error($"reward not asked for: '{Shorten(target.Name)}' has no reward method {Shorten(className)}.{Shorten(functionName)}({(takesText ? "text" : "")})");
+            return;
+        }
         // A destroyed requester can never be rewarded; keeping it would hold its whole panel for the rest of the process.
-        objects.RemoveAll(static o => !GameObject.IsAlive(o));
-        objects.Add(target);
+        pendingRewards.RemoveAll(static p => !GameObject.IsAlive(p.Target));
         var text = target.Id.ToString(CultureInfo.InvariantCulture) + "," + functionName + "," + className;
-        if (!string.IsNullOrEmpty(param))
+        if (takesText)
             text += "," + param;
+        if (IndexOfPending(text) < 0)
+            pendingRewards.Add(new PendingReward(target, className, functionName, takesText ? param : null, text));
         if (cheating)
         {
             RewardCallBack(text);
@@ -144,7 +174,7 @@ public sealed class AdMander : Behaviour, IHostMessageReceiver
         }
         if (Runtime.UrlOpener is null)
         {
-            Log.Info($"no address opener here; {name} page: " + uri.AbsoluteUri);
+            Log.Info($"no address opener here; {name} page: " + LoggedAddress(uri));
             ToastPanel.Show(NotOpenedNote(page, uri));
             return;
         }
@@ -156,7 +186,7 @@ public sealed class AdMander : Behaviour, IHostMessageReceiver
         yield return request;
         if (request.Opened)
         {
-            Log.Info($"opened {uri.AbsoluteUri}");
+            Log.Info($"opened {LoggedAddress(uri)}");
             ToastPanel.Show(page switch
             {
                 StorePage.MoreGames => Loc.T("Opened more games in your browser"),
@@ -166,27 +196,69 @@ public sealed class AdMander : Behaviour, IHostMessageReceiver
         }
         else
         {
-            Log.Error($"cannot open {uri.AbsoluteUri}: {request.Failure}");
+            Log.Error($"cannot open {LoggedAddress(uri)}: {request.Failure}");
             ToastPanel.Show(NotOpenedNote(page, uri));
         }
     }
 
-    /// <summary>No browser: the note gives the address, so the player can still get there.</summary>
+    /// <summary>
+    /// No browser: the note gives the address, so the player can still get there. An address too long to
+    /// type is cut, so that the note stays a note and does not cover the screen.
+    /// </summary>
     static string NotOpenedNote(StorePage page, Uri uri) => page switch
     {
-        StorePage.MoreGames => Loc.Format("No browser could be opened. More games are at {0}", uri.AbsoluteUri),
-        StorePage.Support => Loc.Format("No browser could be opened. The support page is at {0}", uri.AbsoluteUri),
-        _ => Loc.Format("No browser could be opened. The privacy page is at {0}", uri.AbsoluteUri),
+        StorePage.MoreGames => Loc.Format("No browser could be opened. More games are at {0}", NoteAddress(uri)),
+        StorePage.Support => Loc.Format("No browser could be opened. The support page is at {0}", NoteAddress(uri)),
+        _ => Loc.Format("No browser could be opened. The privacy page is at {0}", NoteAddress(uri)),
     };
+
+    static string NoteAddress(Uri uri) => HostText.Shorten(uri.AbsoluteUri, NoteAddressLength);
+
+    static string LoggedAddress(Uri uri) => HostText.Shorten(uri.AbsoluteUri, LoggedAddressLength);
 
     public void ChangeCheating(string str) => cheating = str == "Yes";
 
+    /// <summary>
+    /// The host's answer to a rewarded video: the text of a pending request, echoed exactly, grants that
+    /// request's reward once and ends it. Anything else (a malformed text, an echo altered in any way, a
+    /// duplicate of an answer already granted, an answer to a request never made or whose requester is gone)
+    /// is logged and grants nothing, and every other pending request stays pending for its own answer,
+    /// in whatever order the answers come.
+    /// </summary>
     public void RewardCallBack(string objectName)
     {
-        var fields = objectName.Split(',');
+        var index = IndexOfPending(objectName);
+        if (index < 0)
+        {
+            RefuseAnswer(objectName);
+            return;
+        }
+        var request = pendingRewards[index];
+        pendingRewards.RemoveAt(index);
+        Log.Info("----视频奖励回调" + Shorten(request.Method) + "----");
+        var receiver = GameObject.IsAlive(request.Target) ? FindByClassName(request.Target, request.ClassName) : null;
+        if (receiver is null)
+        {
+            Log.Info("没有找到该实例ID的物体：" + request.Target.Id.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        if (!Receivers.TryGet(request.ClassName, request.Method, request.Parameter is not null, out var call))
+        {
+            Log.Error($"reward refused: {Shorten(request.ClassName)} has no reward method {Shorten(request.Method)}({(request.Parameter is null ? "" : "text")})");
+            return;
+        }
+        call(receiver, request.Parameter);
+    }
+
+    int IndexOfPending(string text) => pendingRewards.FindIndex(p => string.Equals(p.Text, text, StringComparison.Ordinal));
+
+    /// <summary>Says why an answer matched no pending request; the pending ones are left as they are.</summary>
+    void RefuseAnswer(string answer)
+    {
+        var fields = answer.Split(',', 4);
         if (fields.Length < 3)
         {
-            Log.Error($"reward refused: expected id,method,class[,parameter], got '{Shorten(objectName)}'");
+            Log.Error($"reward refused: expected id,method,class[,parameter], got '{Shorten(answer)}'");
             return;
         }
         if (!TryParseId(fields[0], out var id))
@@ -194,32 +266,9 @@ public sealed class AdMander : Behaviour, IHostMessageReceiver
             Log.Error($"reward refused: '{Shorten(fields[0])}' is not an object id");
             return;
         }
-        var method = fields[1];
-        var className = fields[2];
-        var param = fields.Length == 4 && fields[3].Length > 0 ? fields[3] : null;
-        Log.Info("----视频奖励回调" + Shorten(method) + "----");
-
-        Component? receiver = null;
-        foreach (var obj in objects)
-        {
-            if (obj.Id != id)
-                continue;
-            if (GameObject.IsAlive(obj))
-                receiver = FindByClassName(obj, className);
-            break;
-        }
-        if (receiver is null)
-        {
+        if (!pendingRewards.Exists(p => p.Target.Id == id))
             Log.Info("没有找到该实例ID的物体：" + Shorten(fields[0]));
-            return;
-        }
-        objects.Remove(receiver.GameObject);
-        if (!Receivers.TryGet(className, method, param is not null, out var call))
-        {
-            Log.Error($"reward refused: {Shorten(className)} has no reward method {Shorten(method)}({(param is null ? "" : "text")})");
-            return;
-        }
-        call(receiver, param);
+        Log.Warning($"reward refused: '{Shorten(answer)}' answers no pending request ({pendingRewards.Count} still pending)");
     }
 
     public void PlatformChangeCallBack(string platform)
@@ -230,6 +279,7 @@ public sealed class AdMander : Behaviour, IHostMessageReceiver
 
     public void PAChangeCallBack(string url) => PAURL = url;
 
+    /// <summary>The host's age-rating text, cleaned and bounded before it is kept.</summary>
     public void AgeTextCallBack(string text) => ageText = text;
 
     /// <summary>Host callbacks by name; nothing else can be reached from outside.</summary>
@@ -282,5 +332,8 @@ public sealed class AdMander : Behaviour, IHostMessageReceiver
         host.Call(method, argument);
     }
 
-    static string Shorten(string s) => s.Length <= 80 ? s : s[..80] + "…";
+    static string Shorten(string s) => HostText.Shorten(s, 81);
 }
+
+/// <summary>A rewarded video asked of the host: who asked, the reward to call, and the text the host must echo to grant it.</summary>
+public sealed record PendingReward(GameObject Target, string ClassName, string Method, string? Parameter, string Text);

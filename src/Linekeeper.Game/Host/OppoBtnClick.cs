@@ -6,7 +6,9 @@ namespace Linekeeper.Game.Host;
 
 /// <summary>
 /// The store buttons (more games, privacy page, customer service, age rating) and the age-rating pop-up.
-/// Which buttons show depends on the store the host names; a button once shown stays shown.
+/// Which buttons show depends on the store the host names; a button once shown stays shown. The pop-up's
+/// text wraps inside its dialog and scrolls there (wheel or drag) when it is longer than the dialog shows;
+/// it opens at the top.
 /// </summary>
 public sealed class OppoBtnClick : Behaviour
 {
@@ -16,6 +18,7 @@ public sealed class OppoBtnClick : Behaviour
     public Button? btn_Age;
     public GameObject? AgePanel;
     public Label? txt_AgeText;
+    public ScrollRect? scroll_AgeText;
     public Button? btn_Close;
 
     readonly Action<string> onPlatform;
@@ -91,6 +94,13 @@ public sealed class OppoBtnClick : Behaviour
         AgePanel?.SetActive(true);
         if (txt_AgeText is not null)
             txt_AgeText.Text = AdMander.Instance?.ageText ?? "";
+        if (Component.IsAlive(scroll_AgeText))
+        {
+            // Measured for the new text at once, so the top is where the text starts.
+            UISystem.Of(Runtime).RefreshLayouts();
+            scroll_AgeText!.Velocity = System.Numerics.Vector2.Zero;
+            scroll_AgeText.NormalizedPosition = System.Numerics.Vector2.UnitY;
+        }
     }
 
     public void BtnCloseClick() => AgePanel?.SetActive(false);

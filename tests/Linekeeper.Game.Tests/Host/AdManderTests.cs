@@ -1,3 +1,4 @@
+using System.Globalization;
 using Linekeeper.Engine.Scene;
 using Linekeeper.Game.Data;
 using Linekeeper.Game.Host;
@@ -92,14 +93,94 @@ public sealed class AdManderTests : IDisposable
     }
 
     [Fact]
-    public void Two_requests_from_one_panel_the_echo_removes_one_entry()
+    public void Asking_twice_for_one_reward_while_it_is_pending_is_one_request_granted_once()
     {
         var dialog = play.ShowAndWait<AddEnergyPanel>();
         Bridge.ShowReward("WatchVideoCallBack", "AddEnergyPanel", dialog.GameObject);
         Bridge.ShowReward("WatchVideoCallBack", "AddEnergyPanel", dialog.GameObject);
-        Echo("RewardCallBack", play.Host.ArgumentsOf("ShowReward").Last()!);
+        Assert.Equal(2, play.Host.ArgumentsOf("ShowReward").Count());
+        Assert.Single(Bridge.PendingRewards);
+
+        var text = play.Host.ArgumentsOf("ShowReward").Last()!;
+        Echo("RewardCallBack", text);
+        Echo("RewardCallBack", text);
         Assert.Equal(40, Energy);
-        Assert.Single(Bridge.objects);
+        Assert.Empty(Bridge.PendingRewards);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("garbage")]
+    [InlineData("{id}")]
+    [InlineData("{id},WatchVideoCallBack")]
+    [InlineData("{id},WatchVideoCallBack,AddEnergyPanel,20")]
+    [InlineData("{id},WatchVideoCallBack,AddEnergyPanel,")]
+    [InlineData("{id},WatchVideoCallBack,AddEnergyPanel,,")]
+    [InlineData("{id},WatchVideoCallBack,AddEnergyPanel ")]
+    [InlineData(" {id},WatchVideoCallBack,AddEnergyPanel")]
+    [InlineData("{id},watchVideoCallBack,AddEnergyPanel")]
+    [InlineData("{id},Dispose,AddEnergyPanel")]
+    [InlineData("{id},WatchVideoCallBack,GamePanel")]
+    [InlineData("{id},WatchVideoCallBack,AdMander")]
+    [InlineData("{id},GetTipVideoCallBack,GamePanel")]
+    [InlineData("+{id},WatchVideoCallBack,AddEnergyPanel")]
+    [InlineData("0{id},WatchVideoCallBack,AddEnergyPanel")]
+    [InlineData("{other},WatchVideoCallBack,AddEnergyPanel")]
+    [InlineData("{id},WatchVideoCallBack,AddEnergyPanel\n")]
+    public void A_malformed_answer_is_logged_and_ignored_and_the_true_answer_after_it_still_grants(string text)
+    {
+        var dialog = play.ShowAndWait<AddEnergyPanel>();
+        play.Click(dialog.GetControl<Engine.UI.Button>("btn_OK")!);
+        var request = Assert.Single(play.Host.ArgumentsOf("ShowReward"))!;
+        var id = dialog.GameObject.Id.ToString(CultureInfo.InvariantCulture);
+        var malformed = text.Replace("{id}", id).Replace("{other}", (dialog.GameObject.Id + 1).ToString(CultureInfo.InvariantCulture));
+        play.T.Log.ClearMemory();
+
+        Echo("RewardCallBack", malformed);
+
+        Assert.Equal(20, Energy);
+        Assert.True(play.T.Log.Contains("reward refused"), "the malformed answer was not logged");
+        Assert.Equal([request], Bridge.PendingRewards.Select(p => p.Text));
+        Assert.NotNull(UIManager.Instence.GetPanel<AddEnergyPanel>());
+
+        Echo("RewardCallBack", request);
+
+        Assert.Equal(40, Energy);
+        Assert.Empty(Bridge.PendingRewards);
+    }
+
+    [Fact]
+    public void Answers_to_two_pending_colour_videos_grant_each_its_own_colour_in_either_order()
+    {
+        var panel = play.ShowAndWait<ColorSelPanel>();
+        panel.OnSelColorBtnClick(3);
+        panel.OnSelColorBtnClick(5);
+        var requests = play.Host.ArgumentsOf("ShowReward").ToList();
+        Assert.Equal([$"{panel.GameObject.Id},WatchVideoCallBack,ColorSelPanel,3", $"{panel.GameObject.Id},WatchVideoCallBack,ColorSelPanel,5"], requests);
+
+        // The later one first; a forged colour and a repeat in between change nothing.
+        Echo("RewardCallBack", requests[1]!);
+        Echo("RewardCallBack", requests[1]!.Replace(",5", ",7"));
+        Echo("RewardCallBack", requests[1]!);
+        Assert.Equal([0, 5], GameDataMgr.Instence.userData.unlockColorID);
+        Assert.Equal([requests[0]], Bridge.PendingRewards.Select(p => p.Text));
+
+        Echo("RewardCallBack", requests[0]!);
+        Assert.Equal([0, 5, 3], GameDataMgr.Instence.userData.unlockColorID);
+        Assert.Empty(Bridge.PendingRewards);
+    }
+
+    [Fact]
+    public void A_reward_for_a_method_no_receiver_has_is_never_asked_of_the_host()
+    {
+        var dialog = play.ShowAndWait<AddEnergyPanel>();
+        Bridge.ShowReward("Dispose", "AddEnergyPanel", dialog.GameObject);
+        Bridge.ShowReward("WatchVideoCallBack", "GamePanel", dialog.GameObject);
+        Bridge.ShowReward("WatchVideoCallBack", "AddEnergyPanel", dialog.GameObject, "20");
+
+        Assert.Empty(play.Host.ArgumentsOf("ShowReward"));
+        Assert.Empty(Bridge.PendingRewards);
+        Assert.True(play.T.Log.Contains("reward not asked for"));
     }
 
     [Theory]
@@ -154,6 +235,33 @@ public sealed class AdManderTests : IDisposable
     {
         Bridge.PA();
         Assert.Equal(AdMander.PAURL, Assert.Single(play.Opener.Opened).AbsoluteUri);
+    }
+
+    [Fact]
+    public void The_age_text_is_kept_cleaned_and_bounded_however_long_the_host_makes_it()
+    {
+        Echo("AgeTextCallBack", new string('x', 100_000));
+        Assert.Equal(HostText.MaxAgeTextLength, Bridge.ageText!.Length);
+        Assert.EndsWith("…", Bridge.ageText);
+
+        Echo("AgeTextCallBack", "12+\r\n\r\n\r\n\u202Eright to left\u202C\tand\0 a bell\a.\r");
+        Assert.Equal("12+\n\nright to left and a bell.", Bridge.ageText);
+    }
+
+    [Fact]
+    public void A_page_address_too_long_to_type_is_cut_in_the_note_and_in_the_log()
+    {
+        var address = "https://example.org/" + new string('a', 2000);
+        play.Opener.Failure = "xdg-open could not be started";
+        Echo("PAChangeCallBack", address);
+        Bridge.PA();
+        play.Step(2);
+
+        var note = UIManager.Instence.GetPanel<ToastPanel>()!.Note!;
+        Assert.StartsWith("No browser could be opened. The privacy page is at https://example.org/aaa", note);
+        Assert.EndsWith("…", note);
+        Assert.InRange(note.Length, 100, 250);
+        Assert.All(play.T.Log.Entries, e => Assert.True(e.Message.Length < 400, "a log line grew with the address"));
     }
 
     [Fact]

@@ -29,23 +29,15 @@ public sealed class HostCallbackFuzzTests : IDisposable
 
     static string Text(string[] fields, int id) => string.Join(',', fields).Replace(IdSlot, id.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>What the bridge promises: three fields or more, F1 the requester's id, and a registered method of the right form.</summary>
-    static bool Grants(string text, int id)
-    {
-        var f = text.Split(',');
-        return f.Length >= 3
-            && f[0] == id.ToString(CultureInfo.InvariantCulture)
-            && f[1] == "WatchVideoCallBack"
-            && f[2] == "AddEnergyPanel"
-            && (f.Length != 4 || f[3].Length == 0);
-    }
+    /// <summary>What the bridge promises: only the request's own text, echoed exactly, grants.</summary>
+    static bool Grants(string text, int id) => text == id.ToString(CultureInfo.InvariantCulture) + ",WatchVideoCallBack,AddEnergyPanel";
 
     [Fact]
     public void Generated_reward_texts_grant_only_a_true_echo_and_never_fail_the_frame()
     {
         var dialog = play.ShowAndWait<AddEnergyPanel>();
         var id = dialog.GameObject.Id;
-        string[][] echoes = [[IdSlot, "WatchVideoCallBack", "AddEnergyPanel"], [IdSlot, "WatchVideoCallBack", "AddEnergyPanel", "", ""]];
+        string[][] echoes = [[IdSlot, "WatchVideoCallBack", "AddEnergyPanel"], [IdSlot, "WatchVideoCallBack", "AddEnergyPanel"]];
         var samples = echoes.Concat(Fields.Array[400].Single()).ToArray();
         var granted = 0;
         foreach (var fields in samples)
@@ -71,7 +63,9 @@ public sealed class HostCallbackFuzzTests : IDisposable
             }
             else
             {
-                Assert.True(play.T.Log.Contains("reward refused") || play.T.Log.Contains("没有找到该实例ID的物体"), $"'{text}': nothing logged");
+                Assert.True(play.T.Log.Contains("reward refused"), $"'{text}': nothing logged");
+                // Refused, and the request it did not answer is still there for its true answer.
+                Assert.Single(AdMander.Instance.PendingRewards, p => p.Target == dialog.GameObject);
             }
         }
         Assert.True(granted >= echoes.Length);
@@ -106,12 +100,17 @@ public sealed class HostCallbackFuzzTests : IDisposable
 
         var second = play.ShowAndWait<AddEnergyPanel>();
         AdMander.Instance.ShowReward("WatchVideoCallBack", "AddEnergyPanel", second.GameObject);
-        Assert.Equal([second.GameObject], AdMander.Instance.objects);
+        Assert.Equal([second.GameObject], AdMander.Instance.PendingRewards.Select(p => p.Target));
 
         play.T.Runtime.HostMessages.Post("AdMander", "RewardCallBack", stale);
         play.Step();
         Assert.Equal(20, GameDataMgr.Instence.userData.energyValue);
         Assert.Null(play.T.Runtime.LastFailure);
+
+        // The stale answer took nothing from the live request.
+        play.T.Runtime.HostMessages.Post("AdMander", "RewardCallBack", play.Host.ArgumentsOf("ShowReward").Last()!);
+        play.Step();
+        Assert.Equal(40, GameDataMgr.Instence.userData.energyValue);
     }
 
     [Fact]

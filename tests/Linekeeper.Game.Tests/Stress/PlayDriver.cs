@@ -90,5 +90,5 @@ public sealed class PlayDriver(GameTestRuntime t)
 
     public DrawPanel Surface => UIManager.Instence.GetPanel<DrawPanel>() ?? throw new InvalidOperationException("no drawing surface");
 
-    public int PendingRewards => AdMander.Instance?.objects.Count ?? 0;
+    public int PendingRewards => AdMander.Instance?.PendingRewards.Count ?? 0;
 }

@@ -10,10 +10,13 @@ namespace Linekeeper.Desktop.Rendering.Text;
 
 /// <summary>
 /// Draws labels: wrapped to their rectangle's width, placed by their alignment, with an optional outline.
-/// The line breaks of each label are kept until its text, size, face or width changes, so a steady frame
-/// measures nothing and allocates nothing. Text that does not fit the height runs over, as authored layouts expect.
+/// The line breaks of each label are kept until its text, face or width in ems changes, so a steady frame
+/// measures nothing and allocates nothing. Text that does not fit the height runs over, as authored layouts expect,
+/// unless a scroll view's viewport clips it; lines wholly outside the clip are not drawn at all, so a long text
+/// in a scroll view costs only the lines that show. It is also the UI's <see cref="ITextMeasurer"/>: the labels
+/// that fit their height to their text are measured with the same line breaks they are drawn with.
 /// </summary>
-internal sealed class LabelPainter(FontLibrary fonts)
+internal sealed class LabelPainter(FontLibrary fonts) : ITextMeasurer
 {
     /// <summary>Outline passes around the glyphs: eight directions read as an even rim at the sizes labels use.</summary>
     static readonly XnaVector2[] OutlineDirections =
@@ -36,7 +39,9 @@ internal sealed class LabelPainter(FontLibrary fonts)
             return;
         var rect = item.ScreenRect;
         var layout = LayoutFor(label, text, font, scale, em, rect.Width / em);
-        var lineHeight = font.LineHeight * scale * (label.LineSpacing > 0f ? label.LineSpacing : 1f);
+        var lineHeight = font.LineHeight * scale * Spacing(label);
+        if (!(lineHeight > 0f))
+            return;
         var blockHeight = lineHeight * layout.Lines.Count;
         var top = Vertical(label.Alignment) switch
         {
@@ -51,7 +56,12 @@ internal sealed class LabelPainter(FontLibrary fonts)
         var scaleVector = new XnaVector2(scale);
         var horizontal = Horizontal(label.Alignment);
 
-        for (var i = 0; i < layout.Lines.Count; i++)
+        // Only the lines that reach into the clip, with a line to spare above and below for what overhangs a line's box.
+        var clip = item.ClipRect;
+        var count = layout.Lines.Count;
+        var first = (int)Math.Clamp(MathF.Floor((clip.Y - top) / lineHeight) - 1, 0, count);
+        var last = (int)Math.Clamp(MathF.Ceiling((clip.YMax - top) / lineHeight) + 1, -1, count - 1);
+        for (var i = first; i <= last; i++)
         {
             var line = layout.Lines[i];
             if (line.Length == 0)
@@ -74,6 +84,27 @@ internal sealed class LabelPainter(FontLibrary fonts)
             DrawSegment(batch, font, segment, position, color, scaleVector);
         }
     }
+
+    /// <summary>
+    /// The label's text height in canvas units at <paramref name="width"/> canvas units: its line breaks in ems,
+    /// made with the font at the size it is drawn at, so they are the ones it is drawn with, times its line height.
+    /// </summary>
+    public float MeasureHeight(Label label, float width, float pixelScale)
+    {
+        var text = label.Text;
+        if (!(pixelScale > 0f) || !float.IsFinite(pixelScale))
+            pixelScale = 1f;
+        var em = label.FontSize * pixelScale;
+        if (string.IsNullOrEmpty(text) || !(em > 0f) || !float.IsFinite(em) || !(width > 0f))
+            return 0f;
+        var (font, scale) = fonts.Get(em, label.Bold);
+        if (font is null)
+            return 0f;
+        var layout = LayoutFor(label, text, font, scale, em, width * pixelScale / em);
+        return layout.Lines.Count * font.LineHeight * scale * Spacing(label) / pixelScale;
+    }
+
+    static float Spacing(Label label) => label.LineSpacing > 0f ? label.LineSpacing : 1f;
 
     static void DrawSegment(DrawBatch batch, SpriteFontBase font, StringSegment segment, XnaVector2 position, XnaColor color, XnaVector2 scale) =>
         font.DrawText(batch, segment, position, color, 0f, XnaVector2.Zero, scale, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
