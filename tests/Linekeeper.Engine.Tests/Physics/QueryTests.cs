@@ -115,7 +115,9 @@ public sealed class QueryTests : IDisposable
         var ray = new Ray(new Vector3(4, 0.5f, -10), Vector3.UnitZ);
         var buffer = new RaycastHit[1];
         var mask = 1 << PhysicsLayers.CantDraw;
-        Physics.GetRayIntersection(ray, 1000, buffer, mask);
+        // Warm enough for the JIT to have settled: its first promotions of a hot loop can allocate on this thread.
+        for (var i = 0; i < 1000; i++)
+            Physics.GetRayIntersection(ray, 1000, buffer, mask);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         var total = 0;
