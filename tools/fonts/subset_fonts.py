@@ -43,6 +43,12 @@ ALWAYS = (
     + list("←↑→↓✓✔✗✘★☆♪♫")
 )
 
+# Texts that the host application supplies (the age rating) are not known in advance and are mostly Chinese:
+# the regular face, which shows them, also keeps the 3,755 common characters of GB 2312's first level.
+COMMON_HANZI = [bytes([row, cell]).decode("gb2312") for row in range(0xB0, 0xD8) for cell in range(0xA1, 0xFF)
+                if not (row == 0xD7 and cell > 0xF9)]
+EXTRA = {"NotoSansCJKsc-Regular-Subset.otf": COMMON_HANZI}
+
 STRING_LITERAL = re.compile(r'"((?:[^"\\\n]|\\.)*)"')
 
 
@@ -92,18 +98,18 @@ def write_licence():
 def main():
     chars = game_characters()
     OUT.mkdir(parents=True, exist_ok=True)
-    with tempfile.NamedTemporaryFile("w", encoding="utf-8", suffix=".txt", delete=False) as listing:
-        listing.write("".join(chars))
     for target, source in FACES.items():
+        with tempfile.NamedTemporaryFile("w", encoding="utf-8", suffix=".txt", delete=False) as listing:
+            listing.write("".join(sorted(set(chars) | set(EXTRA.get(target, [])))))
         subprocess.run(
             [sys.executable, "-m", "fontTools.subset", str(SYSTEM_FONTS / source),
              f"--font-number={FACE}", f"--text-file={listing.name}", f"--output-file={OUT / target}",
              "--layout-features=", "--no-hinting", "--name-IDs=*", "--notdef-outline"],
             check=True)
+        pathlib.Path(listing.name).unlink()
         print(f"{target}: {(OUT / target).stat().st_size // 1024} KB")
-    pathlib.Path(listing.name).unlink()
     write_licence()
-    print(f"{len(chars)} characters")
+    print(f"{len(chars)} characters the game shows, and {len(COMMON_HANZI)} common ones in the regular face")
 
 
 if __name__ == "__main__":
