@@ -127,6 +127,9 @@ public static class DesktopApp
     {
         var frames = HeadlessLoop.Run(runtime, options.Seconds, script);
         runtime.Log.Info($"stopped after {frames} frames ({runtime.Clock.Time:F3} s of game time)");
+        // A level that could not be put in play has no verdict; its fault is already the one line on stderr.
+        if (script is { Fault: not null })
+            return ExitCodes.Failure;
         if (script is not null)
             output.WriteLine(script.ResultJson());
         // The failed save was told when it happened; a run whose progress is not on disk is no success.

@@ -100,6 +100,73 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(log, l => l.Contains("DETAIL"));
     }
 
+    const string Level1Solution = "-1.3,-1.8 -0.8,-1.8 -0.3,-1.8 0.2,-1.8 0.7,-1.8 1.3,-1.8";
+
+    /// <summary>Damages one file of a copy of the assets: replaces its text, or, for a template, appends a child placing another template.</summary>
+    static void Damage(string assets, string file, string how)
+    {
+        var path = Path.Combine(assets, file);
+        if (how.StartsWith("place ", StringComparison.Ordinal))
+        {
+            var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+            if (node["children"] is not System.Text.Json.Nodes.JsonArray children)
+                node["children"] = children = [];
+            children.Add(new System.Text.Json.Nodes.JsonObject { ["template"] = how["place ".Length..] });
+            File.WriteAllText(path, node.ToJsonString());
+        }
+        else if (how == "a directory")
+        {
+            File.Delete(path);
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            File.WriteAllText(path, how);
+        }
+    }
+
+    [Theory]
+    [InlineData("Level/Level1.json", "{", "assets/Level/Level1.json: not valid JSON")]
+    [InlineData("Level/Level1.json", "", "assets/Level/Level1.json: the file is empty")]
+    [InlineData("Level/Level1.json", "a directory", "assets/Level/Level1.json: a directory, not a file")]
+    [InlineData("LevelObj/Tick.json", "place LevelObj/Tick", "template cycle: assets/LevelObj/Tick.json -> assets/LevelObj/Tick.json")]
+    [InlineData("LevelObj/Cross.json", "place LevelObj/Rock", "template cycle: assets/LevelObj/Rock.json -> assets/LevelObj/Cross.json -> assets/LevelObj/Rock.json")]
+    public void ALevelThatCannotLoadExitsOneWithOneLineNamingTheFault(string file, string how, string fault)
+    {
+        var assets = CopyOfTheAssets();
+        Damage(assets, file, how);
+        if (file == "LevelObj/Cross.json")
+            Damage(assets, "LevelObj/Rock.json", "place LevelObj/Cross");
+        var data = temp["data"];
+
+        var code = Run(assets, "--headless", "--data-dir", data, "--level", "1", "--stroke", Level1Solution);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("linekeeper: error: level 1 cannot be played: ", line);
+        Assert.Contains(fault, line);
+        Assert.Empty(output.ToString());
+        // The run stops as soon as the level fails, not after the 60 s a verdict may take.
+        Assert.Contains(File.ReadAllLines(Path.Combine(data, LogFile.FileName)), l => l.Contains("stopped after") && !l.Contains("3600 frames"));
+    }
+
+    [Theory]
+    [InlineData("Art/UI/StartSun.png", "hello", "assets/Art/UI/StartSun.png: not a PNG image; the picture is left out")]
+    [InlineData("Music/BK/InGameBgm.ogg", "OggS", "assets/Music/BK/InGameBgm.ogg: cut short at byte 0, inside a page header; the sound stays silent")]
+    [InlineData("Line.mat", "{ Tint: ", "assets/Line.mat: not valid JSON (line 1): 'T' is an invalid start of a property name")]
+    public void ADamagedPictureSoundOrMaterialCostsOneLineAndTheLevelIsStillWon(string file, string how, string fault)
+    {
+        var assets = CopyOfTheAssets();
+        Damage(assets, file, how);
+
+        var code = Run(assets, "--headless", "--data-dir", temp["data"], "--level", "1", "--stroke", Level1Solution, "--seconds", "10");
+
+        Assert.Equal(0, code);
+        Assert.Contains("\"verdict\":\"won\"", output.ToString());
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("linekeeper: error: " + fault, line);
+    }
+
     [Theory]
     [InlineData("taken", "--data-dir {0} is a file, not a directory")]
     [InlineData("taken/saves/linekeeper", "--data-dir {0} cannot be created: {1} is a file, not a directory")]

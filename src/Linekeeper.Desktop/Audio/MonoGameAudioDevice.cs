@@ -95,13 +95,16 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
     {
         if (effects.TryGetValue(clip.FilePath, out var effect))
             return effect;
+        // A stand-in for a file the resource store refused: that was logged there, and there is nothing to decode.
+        if (clip.Problem is not null)
+            return null;
         try
         {
             effect = load(clip.FilePath);
         }
         catch (Exception e) when (!IsDeviceFailure(e))
         {
-            log.Error($"cannot play {clip.Name} ({clip.FilePath}): {OneLine(e.Message)}");
+            log.Error($"{clip.FilePath}: {OneLine(e.Message)}; the sound stays silent");
             effect = null;
         }
         effects[clip.FilePath] = effect;

@@ -134,11 +134,11 @@ internal sealed class RewardVideo : Behaviour
         return go;
     }
 
-    /// <summary>An interface picture from the game's art; without it (a stripped assets folder) a plain box stands in.</summary>
+    /// <summary>An interface picture from the game's art; without it (a stripped assets folder, a damaged file) a plain box stands in.</summary>
     static Image Picture(GameObject go, string path, Vector4 border, float borderScale)
     {
         var image = go.AddComponent<Image>();
-        image.Sprite = Runtime.Current.Resources.Load<Sprite>(path);
+        image.Sprite = Runtime.Current.Resources.Load<Sprite>(path) is { Problem: null } sprite ? sprite : null;
         image.Border = border;
         image.BorderScale = borderScale;
         if (image.Sprite is null)

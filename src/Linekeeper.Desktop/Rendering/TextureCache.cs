@@ -1,3 +1,4 @@
+using Linekeeper.Engine.Assets;
 using Linekeeper.Engine.Core;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -10,7 +11,8 @@ namespace Linekeeper.Desktop.Rendering;
 /// Pictures up to <see cref="MaxPacked"/> pixels a side are packed into shared pages, each with a white
 /// corner for untextured geometry, so a screen of icons, buttons and boxes draws in few calls. Packed
 /// pictures get a one-pixel rim copied from their edges, so filtering never reads a neighbour.
-/// A file that cannot be read is logged once and then draws nothing.
+/// A file that cannot be decoded is logged once and then draws nothing; a stand-in for a picture the resource
+/// store refused (already logged there) draws nothing without being read.
 /// </summary>
 internal sealed class TextureCache(GraphicsDevice device, EngineLog log, Action<Texture2D, Vector2> pageCreated) : IDisposable
 {
@@ -22,6 +24,8 @@ internal sealed class TextureCache(GraphicsDevice device, EngineLog log, Action<
     readonly List<Texture2D> owned = [];
     readonly ShelfPacker packer = new(PageSize, PageSize);
     Texture2D? page;
+
+    public TextureRegion? Get(Sprite sprite) => sprite.Problem is null ? Get(sprite.FilePath) : null;
 
     public TextureRegion? Get(string filePath)
     {
@@ -42,7 +46,7 @@ internal sealed class TextureCache(GraphicsDevice device, EngineLog log, Action<
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Error($"cannot load the picture {filePath}: {e.Message}");
+            log.Error($"{filePath}: not a readable PNG image ({e.Message.ReplaceLineEndings(" ")}); the picture is left out");
             return null;
         }
         if (decoded.Width > MaxPacked || decoded.Height > MaxPacked)

@@ -42,7 +42,7 @@ internal sealed class UIPainter(TextureCache textures, LabelPainter labels)
         var color = Premultiplied.From(item.Color);
         if (image.Sprite is { } sprite)
         {
-            if (textures.Get(sprite.FilePath) is not { } region)
+            if (textures.Get(sprite) is not { } region)
                 return;
             var mesh = batch.Textured(region.Texture);
             if (!image.IsSliced)

@@ -95,7 +95,7 @@ internal sealed class WorldPainter(TextureCache textures)
 
     void DrawSprite(DrawBatch batch, SpriteRenderer sprite, in Matrix3x2 view)
     {
-        if (sprite.Sprite is not { } picture || textures.Get(picture.FilePath) is not { } region)
+        if (sprite.Sprite is not { } picture || textures.Get(picture) is not { } region)
             return;
         var half = sprite.WorldSize * 0.5f;
         var toScreen = ObjectMatrix(sprite.Transform) * view;

@@ -2,53 +2,98 @@ using System.Buffers.Binary;
 
 namespace Linekeeper.Engine.Assets;
 
-/// <summary>Reads a sound file's length in seconds from its headers, without decoding it.</summary>
+/// <summary>
+/// Reads a sound file's length in seconds from its headers, without decoding it, and checks the file's
+/// framing on the way: a WAV's chunks, an OGG's pages from the first (a Vorbis identification header) to the
+/// last (marked as the end of the stream). Throws <see cref="InvalidDataException"/> saying what is wrong.
+/// </summary>
 internal static class AudioLength
 {
-    public static float Read(string file)
+    public static float Read(ReadOnlySpan<byte> bytes)
     {
-        var bytes = File.ReadAllBytes(file);
-        if (bytes.Length >= 12 && bytes.AsSpan(0, 4).SequenceEqual("RIFF"u8) && bytes.AsSpan(8, 4).SequenceEqual("WAVE"u8))
+        if (bytes.Length >= 12 && bytes[..4].SequenceEqual("RIFF"u8) && bytes.Slice(8, 4).SequenceEqual("WAVE"u8))
             return Wav(bytes);
-        if (bytes.Length >= 4 && bytes.AsSpan(0, 4).SequenceEqual("OggS"u8))
+        if (bytes.Length >= 4 && bytes[..4].SequenceEqual("OggS"u8))
             return Ogg(bytes);
-        throw new InvalidDataException($"{file}: neither a WAV nor an OGG file");
+        throw new InvalidDataException("neither a WAV nor an OGG file");
     }
 
-    static float Wav(byte[] b)
+    static float Wav(ReadOnlySpan<byte> b)
     {
         var byteRate = 0;
-        var pos = 12;
+        var channels = 0;
+        var rate = 0;
+        long pos = 12;
         while (pos + 8 <= b.Length)
         {
-            var id = b.AsSpan(pos, 4);
-            var size = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 4, 4));
-            if (id.SequenceEqual("fmt "u8) && pos + 20 <= b.Length)
-                byteRate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 16, 4));
+            var at = (int)pos;
+            var id = b.Slice(at, 4);
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(b.Slice(at + 4, 4));
+            var remaining = b.Length - at - 8;
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (size < 16 || size > remaining)
+                    throw new InvalidDataException("damaged: the WAV format chunk is cut short");
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(b.Slice(at + 10, 2));
+                rate = BinaryPrimitives.ReadInt32LittleEndian(b.Slice(at + 12, 4));
+                byteRate = BinaryPrimitives.ReadInt32LittleEndian(b.Slice(at + 16, 4));
+                if (channels == 0 || rate <= 0 || byteRate <= 0)
+                    throw new InvalidDataException($"damaged: the WAV format says {channels} channels, {rate} samples a second, {byteRate} bytes a second");
+            }
             else if (id.SequenceEqual("data"u8))
-                return byteRate > 0 ? Math.Min(size, b.Length - pos - 8) / (float)byteRate : 0f;
-            pos += 8 + size + (size & 1);
+            {
+                if (byteRate == 0)
+                    throw new InvalidDataException("damaged: the WAV sound data comes before its format chunk");
+                if (size > remaining)
+                    throw new InvalidDataException($"cut short: the WAV sound data should be {size} bytes, the file holds {remaining}");
+                return size / (float)byteRate;
+            }
+            pos += 8L + size + (size & 1);
         }
-        return 0f;
+        throw new InvalidDataException(byteRate == 0 ? "cut short: the WAV file has no format chunk" : "cut short: the WAV file has no sound data");
     }
 
-    static float Ogg(byte[] b)
+    static float Ogg(ReadOnlySpan<byte> b)
     {
-        // The first packet is the Vorbis identification header: sample rate at offset 12 of the packet.
-        var segments = b[26];
-        var packet = 27 + segments;
-        if (packet + 16 > b.Length || b[packet] != 1)
-            return 0f;
-        var rate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(packet + 12, 4));
-        // The last page's granule position is the total number of samples.
-        for (var i = b.Length - 27; i >= 0; i--)
+        var rate = 0;
+        long granule = 0;
+        var pos = 0;
+        var ended = false;
+        while (pos < b.Length)
         {
-            if (b[i] == (byte)'O' && b.AsSpan(i, 4).SequenceEqual("OggS"u8))
+            if (b.Length - pos < 27)
+                throw new InvalidDataException($"cut short at byte {pos}, inside a page header");
+            if (!b.Slice(pos, 4).SequenceEqual("OggS"u8))
+                throw new InvalidDataException($"damaged: no OGG page starts at byte {pos}");
+            var flags = b[pos + 5];
+            var segments = b[pos + 26];
+            if (b.Length - pos - 27 < segments)
+                throw new InvalidDataException($"cut short at byte {pos}, inside a page header");
+            var body = 0;
+            foreach (var lacing in b.Slice(pos + 27, segments))
+                body += lacing;
+            var start = pos + 27 + segments;
+            if (b.Length - start < body)
+                throw new InvalidDataException($"cut short: the page at byte {pos} holds {body} bytes, the file ends before them");
+            if (pos == 0)
             {
-                var granule = BinaryPrimitives.ReadInt64LittleEndian(b.AsSpan(i + 6, 8));
-                return rate > 0 && granule > 0 ? granule / (float)rate : 0f;
+                // The first page holds only the Vorbis identification header: sample rate at offset 12 of the packet.
+                if ((flags & 2) == 0 || body < 30 || !b.Slice(start, 7).SequenceEqual("\u0001vorbis"u8))
+                    throw new InvalidDataException("not an OGG Vorbis sound: the first page holds no Vorbis identification header");
+                var channels = b[start + 11];
+                rate = BinaryPrimitives.ReadInt32LittleEndian(b.Slice(start + 12, 4));
+                if (channels == 0 || rate <= 0)
+                    throw new InvalidDataException($"damaged: the Vorbis header says {channels} channels, {rate} samples a second");
             }
+            var position = BinaryPrimitives.ReadInt64LittleEndian(b.Slice(pos + 6, 8));
+            if (position > 0)
+                granule = position;
+            ended = (flags & 4) != 0;
+            pos = start + body;
         }
-        return 0f;
+        if (!ended)
+            throw new InvalidDataException("cut short: the OGG stream has no last page");
+        // The last page's granule position is the total number of samples.
+        return granule / (float)rate;
     }
 }

@@ -3,9 +3,14 @@ using Linekeeper.Engine.Rendering;
 
 namespace Linekeeper.Engine.Assets;
 
-/// <summary>How a renderer's surface is shaded: a tint, an optional texture, and a glow for lines.</summary>
+/// <summary>
+/// How a renderer's surface is shaded: a tint, an optional texture, and a glow for lines. A material file is
+/// one JSON object with any of <c>Tint</c>, <c>Texture</c>, <c>OutlineWidth</c> and <c>OutlineColor</c>.
+/// </summary>
 public sealed class Material
 {
+    static readonly HashSet<string> Members = ["Tint", "Texture", "OutlineWidth", "OutlineColor"];
+
     public string Name { get; init; } = "";
 
     public Color Tint { get; init; } = Color.White;
@@ -18,17 +23,50 @@ public sealed class Material
 
     public Color OutlineColor { get; init; } = new(0, 0, 0, 0.25f);
 
+    /// <summary>The material in <paramref name="json"/>; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
     internal static Material Parse(string name, string json)
     {
-        using var doc = JsonDocument.Parse(json);
-        var root = doc.RootElement;
-        return new Material
+        JsonDocument doc;
+        try
         {
-            Name = name,
-            Tint = root.TryGetProperty("Tint", out var t) ? ValueReader.ReadColor(t) : Color.White,
-            Texture = root.TryGetProperty("Texture", out var tex) ? tex.GetString() ?? "" : "",
-            OutlineWidth = root.TryGetProperty("OutlineWidth", out var w) ? w.GetSingle() : 0f,
-            OutlineColor = root.TryGetProperty("OutlineColor", out var oc) ? ValueReader.ReadColor(oc) : new Color(0, 0, 0, 0.25f),
-        };
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException(AssetException.NotValidJson(e));
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException("a material is one JSON object");
+            foreach (var p in root.EnumerateObject())
+            {
+                if (!Members.Contains(p.Name))
+                    throw new InvalidDataException($"unknown member '{p.Name}'");
+            }
+            return new Material
+            {
+                Name = name,
+                Tint = Read(root, "Tint", Color.White),
+                Texture = Read(root, "Texture", ""),
+                OutlineWidth = Read(root, "OutlineWidth", 0f),
+                OutlineColor = Read(root, "OutlineColor", new Color(0, 0, 0, 0.25f)),
+            };
+        }
+    }
+
+    static T Read<T>(JsonElement root, string member, T fallback)
+    {
+        if (!root.TryGetProperty(member, out var value))
+            return fallback;
+        try
+        {
+            return (T)ValueReader.Read(value, typeof(T))!;
+        }
+        catch (FormatException e)
+        {
+            throw new InvalidDataException($"'{member}': {e.Message}");
+        }
     }
 }

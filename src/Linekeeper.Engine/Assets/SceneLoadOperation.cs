@@ -23,4 +23,7 @@ public sealed class SceneLoadOperation : IAsyncRequest
     public float Progress { get; internal set; }
 
     public bool IsDone { get; internal set; }
+
+    /// <summary>Why the scene's objects could not all be made (already logged); null when the scene came in whole.</summary>
+    public AssetException? Fault { get; internal set; }
 }

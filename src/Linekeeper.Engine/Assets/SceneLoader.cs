@@ -10,6 +10,8 @@ internal sealed record SceneFile(string Name, string File, List<TemplateNode> Ob
 /// <summary>
 /// Loads scenes in place of the active one. Objects that survive scene changes stay; every other
 /// root is destroyed at once, then the new scene's objects are created (their creation hooks run then).
+/// A scene file that cannot be used fails the load with an <see cref="AssetException"/> naming the file; an
+/// asynchronous load that fails while its objects are made logs one line and reports it as its fault.
 /// </summary>
 public sealed class SceneLoader
 {
@@ -46,6 +48,11 @@ public sealed class SceneLoader
                 {
                     Activate(op.File);
                 }
+                catch (AssetException e)
+                {
+                    op.Fault = e;
+                    runtime.Log.Error($"the scene {op.Name} cannot be loaded: {e.Message}");
+                }
                 catch (Exception e)
                 {
                     runtime.ReportHookFailure($"loading scene {op.Name}", null, e);
@@ -68,10 +75,21 @@ public sealed class SceneLoader
         if (!ResourceStore.IsSafePath(path))
             throw new ArgumentException($"'{name}' is not a scene name");
         var file = Path.Combine(runtime.Resources.Root, path + ".json");
+        var shown = runtime.Resources.ShownPath(file);
+        if (Directory.Exists(file))
+            throw new TemplateException(shown, "", "a directory, not a file");
         if (!File.Exists(file))
             throw new FileNotFoundException($"no scene named '{name}' ({file})");
-        var shown = Path.GetRelativePath(Path.GetDirectoryName(runtime.Resources.Root) ?? runtime.Resources.Root, file);
-        using var doc = TemplateReader.ParseDocument(shown, File.ReadAllText(file));
+        string text;
+        try
+        {
+            text = ResourceStore.DecodeText(ResourceStore.ReadBytes(file, shown, ResourceStore.MaxTextBytes, "scene"));
+        }
+        catch (InvalidDataException e)
+        {
+            throw new TemplateException(shown, "", e.Message);
+        }
+        using var doc = TemplateReader.ParseDocument(shown, text);
         if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
             throw new TemplateException(shown, "", "a scene file is an object with an \"objects\" array");
         var reader = new TemplateReader(runtime.Components, shown);
@@ -92,9 +110,17 @@ public sealed class SceneLoader
             foreach (var node in file.Objects)
             {
                 var context = new InstantiationContext(runtime.Resources, file.File);
-                var go = Template.Build(context, node, null, runtime);
-                context.Root = go;
-                context.BindFields();
+                try
+                {
+                    var go = Template.Build(context, node, null, runtime, 1);
+                    context.Root = go;
+                    context.BindFields();
+                }
+                catch
+                {
+                    context.DestroyBuilt();
+                    throw;
+                }
             }
         }
         finally

@@ -26,38 +26,45 @@ public sealed class Template
 
     internal TemplateNode Root { get; }
 
+    /// <summary>
+    /// How deep objects and placed templates may nest in one instance, counting each object and each placement.
+    /// The shipped content nests 5 deep; the bound keeps a long chain of templates from running the stack out.
+    /// </summary>
+    public const int MaxNesting = 64;
+
     public GameObject Instantiate(Transform? parent = null)
     {
         var runtime = Runtime.Current;
         runtime.Behaviours.SuspendAwake();
-        GameObject root;
         var context = new InstantiationContext(runtime.Resources, File);
         try
         {
-            root = Build(context, Root, parent, runtime);
+            var root = Build(context, Root, parent, runtime, 1);
             context.Root = root;
             context.BindFields();
+            return root;
         }
         catch
         {
             // Leave nothing half-built behind.
-            context.Root?.DestroyNow();
+            context.DestroyBuilt();
             throw;
         }
         finally
         {
             runtime.Behaviours.ResumeAwake();
         }
-        return root;
     }
 
-    internal static GameObject Build(InstantiationContext context, TemplateNode node, Transform? parent, Runtime runtime)
+    internal static GameObject Build(InstantiationContext context, TemplateNode node, Transform? parent, Runtime runtime, int depth)
     {
+        if (depth > MaxNesting)
+            throw new TemplateException(context.File, node.Path, $"objects and placed templates nest more than {MaxNesting} deep (through {context.Chain()})");
         if (node.TemplatePath is not null)
-            return Place(context, node, parent, runtime);
+            return Place(context, node, parent, runtime, depth);
 
         var go = new GameObject(runtime, node.Name, node.Tag);
-        context.Root ??= go;
+        context.Built(go);
         if (node.Layer is not null)
         {
             var layer = PhysicsLayers.NameToLayer(node.Layer);
@@ -79,17 +86,19 @@ public sealed class Template
             context.Pending.Add((component, spec, node.Path));
         }
         foreach (var child in node.Children)
-            Build(context, child, go.Transform, runtime);
+            Build(context, child, go.Transform, runtime, depth + 1);
         return go;
     }
 
     /// <summary>Another template placed inside this one, with this node's replacements and additions.</summary>
-    static GameObject Place(InstantiationContext context, TemplateNode node, Transform? parent, Runtime runtime)
+    static GameObject Place(InstantiationContext context, TemplateNode node, Transform? parent, Runtime runtime, int depth)
     {
         var inner = runtime.Resources.LoadTemplate(node.TemplatePath!)
             ?? throw new TemplateException(context.File, node.Path, $"no template at '{node.TemplatePath}'");
-        var innerContext = new InstantiationContext(runtime.Resources, inner.File);
-        var go = Build(innerContext, inner.Root, parent, runtime);
+        if (context.Cycle(inner.File) is { } cycle)
+            throw new TemplateException(context.File, node.Path, $"template cycle: {cycle}");
+        var innerContext = new InstantiationContext(runtime.Resources, inner.File, context);
+        var go = Build(innerContext, inner.Root, parent, runtime, depth + 1);
         context.Root ??= go;
         innerContext.Root = go;
         innerContext.BindFields();
@@ -118,19 +127,28 @@ public sealed class Template
             context.Pending.Add((component, spec, node.Path));
         }
         foreach (var child in node.Children)
-            Build(context, child, go.Transform, runtime);
+            Build(context, child, go.Transform, runtime, depth + 1);
         return go;
     }
 }
 
-/// <summary>State of one instantiation: the built root, for references, and the fields still to set.</summary>
-internal sealed class InstantiationContext(ResourceStore store, string file)
+/// <summary>
+/// State of one template file's part of an instantiation: the built root, for references, and the fields still
+/// to set. A placed template gets its own context inside the placing one's (<see cref="Outer"/>).
+/// </summary>
+internal sealed class InstantiationContext(ResourceStore store, string file, InstantiationContext? outer = null)
 {
     public ResourceStore Store { get; } = store;
 
     public string File { get; } = file;
 
+    /// <summary>The context of the template that placed this one; null for the outermost.</summary>
+    public InstantiationContext? Outer { get; } = outer;
+
     public GameObject? Root { get; set; }
+
+    /// <summary>The first object made in the whole instantiation, which is its root; kept by the outermost context.</summary>
+    GameObject? firstBuilt;
 
     public List<(Component Component, ComponentSpec Spec, string Path)> Pending { get; } = [];
 
@@ -166,4 +184,40 @@ internal sealed class InstantiationContext(ResourceStore store, string file)
     }
 
     public TemplateException Error(string problem) => new(File, currentPath, problem);
+
+    public void Built(GameObject go)
+    {
+        Root ??= go;
+        var outermost = this;
+        while (outermost.Outer is not null)
+            outermost = outermost.Outer;
+        outermost.firstBuilt ??= go;
+    }
+
+    /// <summary>Destroys what a failed instantiation made so far; called on the outermost context.</summary>
+    public void DestroyBuilt()
+    {
+        firstBuilt?.DestroyNow();
+        firstBuilt = null;
+    }
+
+    /// <summary>The files being placed, outermost first, joined by arrows.</summary>
+    public string Chain() => string.Join(" -> ", Files());
+
+    /// <summary>The cycle that placing <paramref name="file"/> here would close ("A.json -> B.json -> A.json"), or null.</summary>
+    public string? Cycle(string file)
+    {
+        var files = Files();
+        var start = files.IndexOf(file);
+        return start < 0 ? null : string.Join(" -> ", files.Skip(start).Append(file));
+    }
+
+    List<string> Files()
+    {
+        var files = new List<string>();
+        for (var c = this; c is not null; c = c.Outer)
+            files.Add(c.File);
+        files.Reverse();
+        return files;
+    }
 }

@@ -36,7 +36,7 @@ internal sealed class TemplateReader
         }
         catch (JsonException e)
         {
-            throw new TemplateException(file, "", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            throw new TemplateException(file, "", AssetException.NotValidJson(e));
         }
     }
 

@@ -27,10 +27,22 @@ internal sealed record ObjectRef(string Path, Type Kind) : IDeferredValue
     }
 }
 
+/// <summary>
+/// A resource named by a template field. A picture, sound or material that is missing costs one error line and
+/// is left out, as a damaged one is (see <see cref="ResourceStore.LoadAsset"/>); a missing text fails the template.
+/// </summary>
 internal sealed record AssetRef(string Path, Type Kind) : IDeferredValue
 {
-    public object? Resolve(InstantiationContext context) =>
-        context.Store.LoadAsset(Path, Kind) ?? throw context.Error($"no {Kind.Name} resource at '{Path}'");
+    public object? Resolve(InstantiationContext context)
+    {
+        if (context.Store.LoadAsset(Path, Kind) is { } asset)
+            return asset;
+        if (!ResourceStore.CanGoWithout(Kind))
+            throw context.Error($"no {Kind.Name} resource at '{Path}'");
+        var standIn = context.Store.StandIn(Path, Kind, "missing", out var consequence);
+        context.Store.ReportOnce(context.Error($"no {ResourceStore.Noun(Kind)} at '{Path}'; {consequence}").Message);
+        return standIn;
+    }
 }
 
 internal sealed record ListValue(Type ListType, object?[] Items) : IDeferredValue

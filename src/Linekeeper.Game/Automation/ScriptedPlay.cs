@@ -3,6 +3,7 @@ using System.Numerics;
 using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Rendering;
 using Linekeeper.Game.Data;
+using Linekeeper.Game.Drawing;
 using Linekeeper.Game.Framework;
 using Linekeeper.Game.Level;
 using Linekeeper.Game.Screens;
@@ -14,7 +15,8 @@ namespace Linekeeper.Game.Automation;
 /// Plays one level the way a player would: once the start screen is up it enters the level as a chosen
 /// level does, waits for the level to be in place, then draws the stroke with the pointer (press at the
 /// first point, one frame per further point, release after the last) and watches for the verdict.
-/// Call <see cref="BeforeFrame"/> before every frame.
+/// A level that cannot be put in play (the start screen, the play scene, its panels or the level's template
+/// cannot be used) ends the play with a <see cref="Fault"/> instead. Call <see cref="BeforeFrame"/> before every frame.
 /// </summary>
 public sealed class ScriptedPlay
 {
@@ -24,6 +26,7 @@ public sealed class ScriptedPlay
         EnteringLevel,
         Drawing,
         Judging,
+        Failed,
     }
 
     readonly Runtime runtime;
@@ -47,10 +50,19 @@ public sealed class ScriptedPlay
     /// <summary>Seconds from the end of the stroke to the verdict; 0 while there is none.</summary>
     public double Seconds => Verdict != LevelVerdict.None && strokeEnd is { } end ? Math.Max(0, LevelMgr.Instence.VerdictTime - end) : 0;
 
-    public bool IsFinished => Verdict != LevelVerdict.None;
+    /// <summary>Why the level could not be put in play (already logged as an error); null while it could.</summary>
+    public string? Fault { get; private set; }
+
+    public bool IsFinished => Verdict != LevelVerdict.None || Fault is not null;
 
     public void BeforeFrame()
     {
+        if (phase is not (Phase.Judging or Phase.Failed) && EntryFault() is { } fault)
+        {
+            Fault = fault;
+            phase = Phase.Failed;
+            return;
+        }
         switch (phase)
         {
             case Phase.WaitingForStartScreen:
@@ -70,6 +82,14 @@ public sealed class ScriptedPlay
                 break;
         }
     }
+
+    /// <summary>A fault on the way into the level: the start screen, the play scene, its panels or the level itself could not be made.</summary>
+    static string? EntryFault() =>
+        LevelMgr.Instence.LoadFault
+        ?? ScenesMgr.Instence.LoadFault
+        ?? UIManager.Instence.LoadFault<BeginPanel>()
+        ?? UIManager.Instence.LoadFault<GamePanel>()
+        ?? UIManager.Instence.LoadFault<DrawPanel>();
 
     void Draw()
     {

@@ -1,13 +1,11 @@
+using Linekeeper.Engine.Assets;
+
 namespace Linekeeper.Game.Data;
 
 /// <summary>A shipped content file is missing or malformed. The message starts with the file.</summary>
-public sealed class ContentException : Exception
+public sealed class ContentException(string file, string problem, Exception? inner = null)
+    : AssetException(file, problem, inner)
 {
-    public ContentException(string file, string problem, Exception? inner = null)
-        : base($"{file}: {problem}", inner)
-    {
-        File = file;
-    }
-
-    public string File { get; }
+    /// <summary>The same fault, as the game's own: a damaged file the resource store refused.</summary>
+    public static ContentException From(AssetException e) => new(e.File, e.Problem, e);
 }

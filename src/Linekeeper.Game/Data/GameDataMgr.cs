@@ -153,7 +153,15 @@ public sealed class GameDataMgr : BaseManager<GameDataMgr>
         where TRow : class
     {
         var file = TableFile(path);
-        var asset = ResMgr.Instence.Load<TextAsset>(path) ?? throw new ContentException(file, "the table is missing");
+        TextAsset asset;
+        try
+        {
+            asset = ResMgr.Instence.Load<TextAsset>(path) ?? throw new ContentException(file, "the table is missing");
+        }
+        catch (AssetException e) when (e is not ContentException)
+        {
+            throw ContentException.From(e);
+        }
         JsonDocument document;
         try
         {
@@ -161,7 +169,7 @@ public sealed class GameDataMgr : BaseManager<GameDataMgr>
         }
         catch (JsonException e)
         {
-            throw new ContentException(file, "not valid JSON: " + e.Message, e);
+            throw new ContentException(file, AssetException.NotValidJson(e), e);
         }
         using (document)
         {
@@ -222,9 +230,8 @@ public sealed class GameDataMgr : BaseManager<GameDataMgr>
     /// <summary>The table's file as messages show it, relative to the folder that holds the assets.</summary>
     string TableFile(string path)
     {
-        var root = runtime.Resources.Root;
-        var file = runtime.Resources.FindFile(path, typeof(TextAsset)) ?? Path.Combine(root, path + ".json");
-        return Path.GetRelativePath(Path.GetDirectoryName(root) ?? root, file);
+        var resources = runtime.Resources;
+        return resources.ShownPath(resources.FindFile(path, typeof(TextAsset)) ?? Path.Combine(resources.Root, path + ".json"));
     }
 
     static string Describe(JsonValueKind kind) => kind switch

@@ -1,4 +1,5 @@
 using System.Collections;
+using Linekeeper.Engine.Assets;
 using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Scene;
 using Linekeeper.Engine.Tasks;
@@ -49,29 +50,46 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
     /// <summary>The level object in play, or null.</summary>
     public LevelBase? NowLevelObj => Component.IsAlive(nowLevelObj) ? nowLevelObj : null;
 
+    /// <summary>Why the last <see cref="LoadLevel"/> left nothing in play (one line, also logged as an error); null when it loaded.</summary>
+    public string? LoadFault { get; private set; }
+
+    /// <summary>
+    /// Puts the level in play. A level that cannot be (not in the table, no template, a template that cannot be
+    /// used, no level rule on its root) costs one error line naming the fault and leaves play idle.
+    /// </summary>
     public void LoadLevel(int levelID)
     {
         AdMander.Instance?.BtnClick("LoadLevel");
         Log.Info($"loading level {levelID}");
         ClearLevel();
+        LoadFault = null;
         var info = GameDataMgr.Instence.GetLevelInfo(levelID);
         if (info is null)
         {
-            Log.Error($"level {levelID} is not in the level table; nothing to play");
+            Fail($"level {levelID} is not in the level table; nothing to play");
             return;
         }
         nowLevelInfo = info;
-        var obj = ResMgr.Instence.Load<GameObject>("Level/" + info.levelName);
+        GameObject? obj;
+        try
+        {
+            obj = ResMgr.Instence.Load<GameObject>("Level/" + info.levelName);
+        }
+        catch (AssetException e)
+        {
+            Fail($"level {levelID} cannot be played: {e.Message}");
+            return;
+        }
         if (obj is null)
         {
-            Log.Error($"level {levelID} has no template 'Level/{info.levelName}'");
+            Fail($"level {levelID} has no template 'Level/{info.levelName}'");
             return;
         }
         nowLevelObj = obj.GetComponent<LevelBase>();
         if (nowLevelObj is null)
         {
-            Log.Error($"the root of 'Level/{info.levelName}' carries no level rule");
             GameObject.Destroy(obj);
+            Fail($"the root of 'Level/{info.levelName}' carries no level rule");
             return;
         }
         nowLevelObj.InitLevelInfo(info);
@@ -79,6 +97,12 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
             draw.canDraw = true;
         UIManager.Instence.GetPanel<GamePanel>()?.UpdateNowLevel();
         Log.Info($"level {levelID} is 'Level/{info.levelName}'");
+    }
+
+    void Fail(string fault)
+    {
+        LoadFault = fault;
+        Log.Error(fault);
     }
 
     public void ReloadLevel()

@@ -118,7 +118,15 @@ public sealed class LanguageMgr : BaseManager<LanguageMgr>
         if (chinese is not null)
             return chinese;
         var file = TableFile();
-        var asset = ResMgr.Instence.Load<TextAsset>(ChineseTablePath) ?? throw new ContentException(file, "the Chinese table is missing");
+        TextAsset asset;
+        try
+        {
+            asset = ResMgr.Instence.Load<TextAsset>(ChineseTablePath) ?? throw new ContentException(file, "the Chinese table is missing");
+        }
+        catch (AssetException e) when (e is not ContentException)
+        {
+            throw ContentException.From(e);
+        }
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
@@ -135,7 +143,7 @@ public sealed class LanguageMgr : BaseManager<LanguageMgr>
         }
         catch (JsonException e)
         {
-            throw new ContentException(file, "not valid JSON: " + e.Message, e);
+            throw new ContentException(file, AssetException.NotValidJson(e), e);
         }
         var reverse = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (key, value) in table)
@@ -150,9 +158,8 @@ public sealed class LanguageMgr : BaseManager<LanguageMgr>
     /// <summary>The table's file as messages show it, relative to the folder that holds the assets.</summary>
     string TableFile()
     {
-        var root = runtime.Resources.Root;
-        var file = runtime.Resources.FindFile(ChineseTablePath, typeof(TextAsset)) ?? Path.Combine(root, ChineseTablePath + ".json");
-        return Path.GetRelativePath(Path.GetDirectoryName(root) ?? root, file);
+        var resources = runtime.Resources;
+        return resources.ShownPath(resources.FindFile(ChineseTablePath, typeof(TextAsset)) ?? Path.Combine(resources.Root, ChineseTablePath + ".json"));
     }
 
     static bool HasLatinLetter(string text)

@@ -46,7 +46,8 @@ public sealed class SelColorBtn : Behaviour
             name.Text = Loc.T(colorInfo.colorName);
         ResMgr.Instence.LoadAsync<Sprite>("LineColorImage/" + colorInfo.imgName, sprite =>
         {
-            if (sprite is null || !Component.IsAlive(image))
+            // A missing or damaged preview leaves the box in the line's colour.
+            if (sprite is not { Problem: null } || !Component.IsAlive(image))
                 return;
             image.Color = Engine.Rendering.Color.White;
             image.Sprite = sprite;

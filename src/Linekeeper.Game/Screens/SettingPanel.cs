@@ -71,7 +71,7 @@ public sealed class SettingPanel : BasePanel
     {
         var button = GetControl<Button>(buttonName)
             ?? throw new InvalidOperationException($"the settings panel has no button '{buttonName}'");
-        if (button.GameObject.GetComponent<Image>() is { } face && ResMgr.Instence.Load<Sprite>(chosen ? ChosenButton : OtherButton) is { } sprite)
+        if (button.GameObject.GetComponent<Image>() is { } face && ResMgr.Instence.Load<Sprite>(chosen ? ChosenButton : OtherButton) is { Problem: null } sprite)
             face.Sprite = sprite;
         button.Transform.Find("img_Check")?.GameObject.SetActive(chosen);
     }

@@ -1,3 +1,5 @@
+using Linekeeper.Engine.Assets;
+using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Scene;
 using Linekeeper.Engine.UI;
 using Linekeeper.Game.Framework;
@@ -9,12 +11,14 @@ namespace Linekeeper.Game.UI;
 /// Owns the one canvas (layers "Bot", "Mid", "Top", "System"), which survives scene changes, and every
 /// panel on it: shows a panel by its class (loading "UI/Panel/{class}" the first time), hides it (fade,
 /// then destruction) and hands out the live one. At most one panel of a class exists. A language change
-/// writes the texts of every live panel again.
+/// writes the texts of every live panel again. A panel whose template cannot be used is not shown: one error
+/// line names the file and its fault (once), and a later show tries again.
 /// </summary>
 public sealed class UIManager : BaseManager<UIManager>
 {
     readonly Dictionary<string, BasePanel> panelDic = new(StringComparer.Ordinal);
     readonly Dictionary<string, List<Action<BasePanel>?>> loading = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> faults = new(StringComparer.Ordinal);
     readonly Transform bot;
     readonly Transform mid;
     readonly Transform top;
@@ -71,17 +75,40 @@ public sealed class UIManager : BaseManager<UIManager>
             return;
         }
         loading[key] = [wrapped];
-        ResMgr.Instence.LoadAsync<GameObject>("UI/Panel/" + key, obj => OnPanelLoaded<T>(key, obj));
+        ResMgr.Instence.LoadAsync<GameObject>("UI/Panel/" + key, obj => OnPanelLoaded<T>(key, obj), e => OnPanelFailed(key, e));
+    }
+
+    /// <summary>Why the last show of the panel of class T failed; null once one succeeds, or when none failed.</summary>
+    public string? LoadFault<T>()
+        where T : BasePanel => faults.GetValueOrDefault(typeof(T).Name);
+
+    void OnPanelFailed(string key, AssetException e) => Fail(key, e.Message);
+
+    void Fail(string key, string problem)
+    {
+        loading.Remove(key);
+        var fault = $"the panel {key} cannot be shown: {problem}";
+        faults[key] = fault;
+        // A panel shown again and again (a toast) says so once.
+        Runtime.Current.Resources.ReportOnce(fault);
     }
 
     void OnPanelLoaded<T>(string key, GameObject? obj)
         where T : BasePanel
     {
-        loading.Remove(key, out var callbacks);
         if (obj is null)
-            throw new InvalidOperationException($"no panel template 'UI/Panel/{key}'");
-        var panel = obj.GetComponent<T>()
-            ?? throw new InvalidOperationException($"the root of 'UI/Panel/{key}' carries no {key}");
+        {
+            Fail(key, $"no panel template 'UI/Panel/{key}'");
+            return;
+        }
+        if (obj.GetComponent<T>() is not { } panel)
+        {
+            GameObject.Destroy(obj);
+            Fail(key, $"the root of 'UI/Panel/{key}' carries no {key}");
+            return;
+        }
+        loading.Remove(key, out var callbacks);
+        faults.Remove(key);
         obj.Transform.SetParent(GetLayerFather(panel.layer), worldPositionStays: false);
         obj.Transform.LocalPosition = default;
         obj.Transform.LocalScale = System.Numerics.Vector3.One;

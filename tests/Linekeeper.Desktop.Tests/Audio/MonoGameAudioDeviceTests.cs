@@ -126,6 +126,25 @@ public sealed class MonoGameAudioDeviceTests : IDisposable
     }
 
     [Fact]
+    public void AStandInForAFileTheStoreRefusedIsNotDecodedAndAddsNoLine()
+    {
+        var loads = 0;
+        using var counting = new MonoGameAudioDevice(runtime.Log, runtime.Clock, _ =>
+        {
+            loads++;
+            throw new InvalidDataException("decoded after all");
+        });
+        var clip = AudioClip.Unusable("win", temp["win.ogg"], "cut short");
+
+        var voice = counting.Play(clip, loop: false, volume: 1f);
+        runtime.Frame(0.02f);
+
+        Assert.False(voice.IsPlaying);
+        Assert.Equal(0, loads);
+        Assert.DoesNotContain(runtime.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void ADeviceThatFailsMidGameGoesSilentForGoodWithOneWarning()
     {
         var loads = 0;

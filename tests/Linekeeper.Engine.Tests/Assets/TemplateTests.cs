@@ -110,6 +110,58 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Theory]
+    [InlineData("itself as a child", "A", """{ "name": "A", "children": [ { "template": "Loop/A" } ] }""", "", "", "assets/Loop/A.json: A/GameObject: template cycle: assets/Loop/A.json -> assets/Loop/A.json")]
+    [InlineData("itself as its root", "A", """{ "template": "Loop/A" }""", "", "", "assets/Loop/A.json: GameObject: template cycle: assets/Loop/A.json -> assets/Loop/A.json")]
+    [InlineData("through another", "A", """{ "name": "A", "children": [ { "template": "Loop/B", "name": "b" } ] }""", """{ "name": "B", "children": [ { "template": "Loop/A", "name": "a" } ] }""", "", "assets/Loop/B.json: B/a: template cycle: assets/Loop/A.json -> assets/Loop/B.json -> assets/Loop/A.json")]
+    [InlineData("below the first", "A", """{ "name": "A", "children": [ { "template": "Loop/B" } ] }""", """{ "name": "B", "children": [ { "template": "Loop/C" } ] }""", """{ "name": "C", "children": [ { "name": "deep", "children": [ { "template": "Loop/B" } ] } ] }""", "assets/Loop/C.json: C/deep/GameObject: template cycle: assets/Loop/B.json -> assets/Loop/C.json -> assets/Loop/B.json")]
+    public void A_template_that_places_itself_fails_with_one_line_naming_the_cycle(string how, string start, string a, string b, string c, string expected)
+    {
+        _ = how;
+        foreach (var (name, json) in new[] { ("A", a), ("B", b), ("C", c) })
+        {
+            if (json.Length > 0)
+                t.WriteAsset($"Loop/{name}.json", json);
+        }
+
+        var e = Assert.Throws<TemplateException>(() => t.Runtime.Resources.LoadTemplate("Loop/" + start)!.Instantiate());
+
+        Assert.Equal(expected, e.Message);
+        Assert.Equal(0, t.Runtime.Scenes.LiveCount);
+    }
+
+    [Theory]
+    [InlineData(Template.MaxNesting, true)]
+    [InlineData(Template.MaxNesting + 1, false)]
+    public void Templates_placing_one_another_nest_only_so_deep(int depth, bool builds)
+    {
+        // T1 places T2 places … places T{depth}, each at its root: no cycle, only depth.
+        for (var i = 1; i < depth; i++)
+            t.WriteAsset($"Chain/T{i}.json", $$"""{ "template": "Chain/T{{i + 1}}" }""");
+        t.WriteAsset($"Chain/T{depth}.json", """{ "name": "Bottom" }""");
+        var template = t.Runtime.Resources.LoadTemplate("Chain/T1")!;
+
+        if (builds)
+        {
+            Assert.Equal("Bottom", template.Instantiate().Name);
+            return;
+        }
+        var e = Assert.Throws<TemplateException>(() => template.Instantiate());
+        Assert.StartsWith($"assets/Chain/T{depth}.json: Bottom: objects and placed templates nest more than {Template.MaxNesting} deep (through assets/Chain/T1.json -> assets/Chain/T2.json -> ", e.Message);
+        Assert.Equal(0, t.Runtime.Scenes.LiveCount);
+    }
+
+    [Fact]
+    public void A_failed_template_placed_at_the_root_leaves_nothing_behind()
+    {
+        t.WriteAsset("Things/Broken.json", """{ "name": "Broken", "children": [ { "name": "c", "components": [ { "type": "Settings", "Target": { "ref": "nowhere" } } ] } ] }""");
+        t.WriteAsset("Things/Wrapper.json", """{ "template": "Things/Broken", "name": "Wrapper" }""");
+
+        Assert.Throws<TemplateException>(() => t.Runtime.Resources.LoadTemplate("Things/Wrapper")!.Instantiate());
+
+        Assert.Equal(0, t.Runtime.Scenes.LiveCount);
+    }
+
+    [Theory]
     [InlineData("../secret")]
     [InlineData("/etc/passwd")]
     [InlineData("a//b")]

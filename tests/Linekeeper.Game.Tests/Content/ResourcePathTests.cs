@@ -183,8 +183,17 @@ public sealed partial class ResourcePathTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    /// <summary>Loads the resource and, for a template, builds it; returns the built root.</summary>
+    /// <summary>Loads the resource and, for a template, builds it, with no error logged on the way; returns the built root.</summary>
     static Engine.Scene.GameObject? AssertLoads(GameTestRuntime t, string path, Kind kind, string owner)
+    {
+        var root = Load(t, path, kind, owner);
+        // A picture, sound or material that is missing or damaged is left out with an error line, not a failure.
+        var errors = t.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.True(errors.Count == 0, $"{owner}: \"{path}\" logged errors:\n{string.Join("\n", errors)}");
+        return root;
+    }
+
+    static Engine.Scene.GameObject? Load(GameTestRuntime t, string path, Kind kind, string owner)
     {
         var store = t.Runtime.Resources;
         switch (kind)

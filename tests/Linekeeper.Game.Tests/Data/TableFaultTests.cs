@@ -41,7 +41,7 @@ public sealed class TableFaultTests
 
     [Theory]
     [InlineData(null, "the table is missing")]
-    [InlineData("", "not valid JSON")]
+    [InlineData("", "the file is empty")]
     [InlineData("[{\"id\":1,}]", "not valid JSON")]
     [InlineData("{\"id\":1}", "expected an array of rows, found an object")]
     [InlineData("null", "expected an array of rows, found null")]

@@ -1,4 +1,5 @@
 using FontStashSharp;
+using Linekeeper.Engine.Assets;
 using Linekeeper.Engine.Core;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -16,6 +17,9 @@ internal sealed class FontLibrary : IDisposable
 {
     public const string RegularPath = "Fonts/NotoSansCJKsc-Regular-Subset.otf";
     public const string BoldPath = "Fonts/NotoSansCJKsc-Bold-Subset.otf";
+
+    /// <summary>Far above the bundled subsets (under 100 KB each); a larger file is damage.</summary>
+    public const long MaxFontBytes = 32L << 20;
 
     const int AtlasSize = 1024;
     const int WhiteSize = 4;
@@ -88,7 +92,7 @@ internal sealed class FontLibrary : IDisposable
         {
             try
             {
-                var data = File.ReadAllBytes(file);
+                var data = ResourceStore.ReadBytes(file, file, MaxFontBytes, "font");
                 var info = FontFile.Read(data);
                 var system = new FontSystem(new FontSystemSettings
                 {
@@ -102,7 +106,12 @@ internal sealed class FontLibrary : IDisposable
                 system.AddFont(data);
                 return new Face(system, info.HeightPerEm);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+            catch (AssetException e)
+            {
+                log.Error($"cannot load the font {e.Message}; its text is not drawn");
+                return null;
+            }
+            catch (Exception e) when (e is InvalidDataException or ArgumentException)
             {
                 log.Error($"cannot load the font {file}: {e.Message}; its text is not drawn");
                 return null;
