@@ -7,6 +7,7 @@ using Linekeeper.Engine.Scene;
 using Linekeeper.Engine.UI;
 using Linekeeper.Game.Data;
 using Linekeeper.Game.Framework;
+using Linekeeper.Game.Level;
 using Linekeeper.Game.Screens;
 using Linekeeper.Game.UI;
 
@@ -139,7 +140,7 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
 
     LineRenderer CreatLine()
     {
-        var line = new GameObject("Line", "Line");
+        var line = new GameObject("Line", GameTags.Line);
         var renderer = line.AddComponent<LineRenderer>();
         renderer.PositionCount = 0;
         renderer.NumCornerVertices = 10;

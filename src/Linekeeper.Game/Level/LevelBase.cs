@@ -103,9 +103,4 @@ public abstract class LevelBase : Behaviour
         eventObjDic.TryGetValue(objectName, out var actor)
             ? actor
             : throw new InvalidOperationException($"level '{GameObject.Name}' has no actor named '{objectName}'");
-
-    /// <summary>World height of an actor that nothing destroys.</summary>
-    protected float Y(string objectName) => RequireActor(objectName).Transform.Position.Y;
-
-    protected float X(string objectName) => RequireActor(objectName).Transform.Position.X;
 }
