@@ -50,9 +50,12 @@ public abstract class LevelBase : Behaviour
         }
     }
 
-    /// <summary>The actor of that name, or null when the level has none or it has been destroyed.</summary>
+    /// <summary>
+    /// The actor of that name, or null when the level has none or it has died: an actor killed in this frame
+    /// counts as gone at once, though its object stays until the frame ends.
+    /// </summary>
     protected EventObjectBase? GetObject(string objectName) =>
-        eventObjDic.TryGetValue(objectName, out var actor) && !actor.IsDestroyed ? actor : null;
+        eventObjDic.TryGetValue(objectName, out var actor) && !actor.IsDestroyed && !actor.GameObject.IsDestroying ? actor : null;
 
     public abstract bool CheckWin();
 

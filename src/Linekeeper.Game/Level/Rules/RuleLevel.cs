@@ -11,6 +11,11 @@ namespace Linekeeper.Game.Level.Rules;
 /// countdown running out (<see cref="LevelGoal.Survive"/>), a touch (<see cref="LevelGoal.Touch"/>), or a
 /// body at rest when it runs out (<see cref="LevelGoal.Land"/>).
 /// <para>
+/// The level manager asks for a win first, so a loss must keep a win that is only the time running out from
+/// being claimed at the same check: a man killed in the frame the countdown ends is lost. A touch reached by
+/// then is a real win and stands, and so does a landing at a speed of exactly <see cref="RestingSpeed"/>.
+/// </para>
+/// <para>
 /// Contacts are matched by <see cref="Pick"/>s between two objects, whichever of them reports the contact:
 /// both report when two actors touch, and only an actor can die, so the victim always reports its own death.
 /// </para>
@@ -104,8 +109,8 @@ public class RuleLevel : LevelBase
     public override bool CheckWin() => goal switch
     {
         LevelGoal.Touch => isGoalReached,
-        LevelGoal.Land => isTimeOver && RestingVerticalSpeed <= RestingSpeed,
-        _ => isTimeOver && MustDieIsGone && (mustDie.Length == 0 || !ProtectedGone),
+        LevelGoal.Land => isTimeOver && RestingVerticalSpeed <= RestingSpeed && !HasLost(),
+        _ => isTimeOver && MustDieIsGone && !HasLost(),
     };
 
     public override bool CheckFailed() => goal switch
@@ -118,7 +123,7 @@ public class RuleLevel : LevelBase
     /// <summary>Somebody the level must keep is lost: the protected actor gone, or a watched one off the bottom or past the edge.</summary>
     bool HasLost()
     {
-        if (ProtectedGone)
+        if (protect.Length > 0 && GetObject(protect) is null)
             return true;
         // A watched actor that is gone can fall no further; only the protected one counts for being gone.
         foreach (var name in mustNotFall)
@@ -133,8 +138,6 @@ public class RuleLevel : LevelBase
         }
         return false;
     }
-
-    bool ProtectedGone => protect.Length > 0 && GetObject(protect) is null;
 
     bool MustDieIsGone => mustDie.Length == 0 || GetObject(mustDie) is null;
 
