@@ -40,6 +40,7 @@ public static class GameComponents
         registry.Register<GameMain>();
         registry.Register<EventObjectBase>();
         registry.Register<DeadAnim>();
+        registry.Register<RuleLevel>();
         registry.Register<Level_1>();
         registry.Register<Level_2>();
         registry.Register<Level_3>();

@@ -7,6 +7,7 @@ using Linekeeper.Engine.Scene;
 using Linekeeper.Engine.UI;
 using Linekeeper.Game.Data;
 using Linekeeper.Game.Framework;
+using Linekeeper.Game.Level;
 using Linekeeper.Game.Screens;
 using Linekeeper.Game.UI;
 
@@ -90,10 +91,29 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
         if (!isDrawing || AbandonClearedStroke())
             return;
         TestNoDraw();
-        if (isHitDrawPanel)
-            OnDraw();
+        var at = PointerInWorld();
+        // A fast pointer jumps between drag events: the path between two samples may cross a no-draw area
+        // that neither sample lies in, so the stroke ends where its path first meets one.
+        if (linePositions!.Count > 0 && FirstNoDrawContact(linePositions[^1], at) is { } contact)
+        {
+            if (contact != linePositions[^1])
+                OnDraw(contact);
+            DrawOver();
+        }
+        else if (isHitDrawPanel)
+            OnDraw(at);
         else
             DrawOver();
+    }
+
+    /// <summary>Where the segment from <paramref name="from"/> to <paramref name="to"/> first meets a no-draw collider, if it does.</summary>
+    Vector2? FirstNoDrawContact(Vector2 from, Vector2 to)
+    {
+        var path = to - from;
+        var length = path.Length();
+        if (length <= 0f)
+            return null;
+        return Runtime.Physics.Raycast(from, path, length, NoDrawMask, hitInfos) > 0 ? hitInfos[0].Point : null;
     }
 
     public void OnEndDrag(PointerEventData eventData)
@@ -120,7 +140,7 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
 
     LineRenderer CreatLine()
     {
-        var line = new GameObject("Line", "Line");
+        var line = new GameObject("Line", GameTags.Line);
         var renderer = line.AddComponent<LineRenderer>();
         renderer.PositionCount = 0;
         renderer.NumCornerVertices = 10;
@@ -137,15 +157,20 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
         return renderer;
     }
 
-    void OnDraw()
+    Vector2 PointerInWorld()
+    {
+        var camera = Camera.Main;
+        var world = camera is null ? Vector3.Zero : camera.ScreenToWorldPoint(Runtime.Input.PointerPosition);
+        return new Vector2(world.X, world.Y);
+    }
+
+    void OnDraw(Vector2 at)
     {
         var line = nowline!;
         line.PositionCount++;
-        var camera = Camera.Main;
-        var world = camera is null ? Vector3.Zero : camera.ScreenToWorldPoint(Runtime.Input.PointerPosition);
-        mousePosInWorld = new Vector2(world.X, world.Y);
-        line.SetPosition(line.PositionCount - 1, new Vector3(world.X, world.Y, 0));
-        linePositions!.Add(mousePosInWorld);
+        mousePosInWorld = at;
+        line.SetPosition(line.PositionCount - 1, new Vector3(at, 0));
+        linePositions!.Add(at);
     }
 
     void DrawOver()

@@ -50,9 +50,12 @@ public abstract class LevelBase : Behaviour
         }
     }
 
-    /// <summary>The actor of that name, or null when the level has none or it has been destroyed.</summary>
+    /// <summary>
+    /// The actor of that name, or null when the level has none or it has died: an actor killed in this frame
+    /// counts as gone at once, though its object stays until the frame ends.
+    /// </summary>
     protected EventObjectBase? GetObject(string objectName) =>
-        eventObjDic.TryGetValue(objectName, out var actor) && !actor.IsDestroyed ? actor : null;
+        eventObjDic.TryGetValue(objectName, out var actor) && !actor.IsDestroyed && !actor.GameObject.IsDestroying ? actor : null;
 
     public abstract bool CheckWin();
 
@@ -103,9 +106,4 @@ public abstract class LevelBase : Behaviour
         eventObjDic.TryGetValue(objectName, out var actor)
             ? actor
             : throw new InvalidOperationException($"level '{GameObject.Name}' has no actor named '{objectName}'");
-
-    /// <summary>World height of an actor that nothing destroys.</summary>
-    protected float Y(string objectName) => RequireActor(objectName).Transform.Position.Y;
-
-    protected float X(string objectName) => RequireActor(objectName).Transform.Position.X;
 }

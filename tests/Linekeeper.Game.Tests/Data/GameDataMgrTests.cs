@@ -11,11 +11,12 @@ public sealed class GameDataMgrTests : IDisposable
     public void Dispose() => t.Dispose();
 
     [Fact]
-    public void The_shipped_level_table_holds_levels_1_to_27_in_order_with_their_names_and_texts()
+    public void The_shipped_level_table_holds_levels_from_1_in_order_with_their_names_and_texts()
     {
         var levels = GameDataMgr.Instence.LevelInfos;
 
-        Assert.Equal(Enumerable.Range(1, 27), levels.Select(l => l.id));
+        Assert.NotEmpty(levels);
+        Assert.Equal(Enumerable.Range(1, levels.Count), levels.Select(l => l.id));
         Assert.All(levels, l =>
         {
             Assert.Equal($"Level{l.id}", l.levelName);
@@ -37,12 +38,17 @@ public sealed class GameDataMgrTests : IDisposable
         Assert.All(colours, c => Assert.False(string.IsNullOrWhiteSpace(c.colorName)));
     }
 
+    public static TheoryData<int, string?> Lookups() => new()
+    {
+        { 1, "Level1" },
+        { ShippedLevels.Count, $"Level{ShippedLevels.Count}" },
+        { 0, null },
+        { ShippedLevels.Count + 1, null },
+        { -1, null },
+    };
+
     [Theory]
-    [InlineData(1, "Level1")]
-    [InlineData(27, "Level27")]
-    [InlineData(0, null)]
-    [InlineData(28, null)]
-    [InlineData(-1, null)]
+    [MemberData(nameof(Lookups))]
     public void Level_lookup_by_id(int id, string? levelName)
     {
         Assert.Equal(levelName, GameDataMgr.Instence.GetLevelInfo(id)?.levelName);

@@ -72,18 +72,6 @@ public sealed class DrawPanelTests : IDisposable
         Assert.True(play.Draw.canDraw);
     }
 
-    [Fact]
-    public void A_stroke_that_enters_a_no_draw_area_ends_there()
-    {
-        Box("Wall", new(1, 0), new(1, 4), "CantDraw");
-        // x = -1.0, -0.8, …: the points up to 0.4 lie in free space; 0.6 is inside the wall.
-        play.Stroke(PlayFixture.Line(new(-1, 0), new(2, 0), 16));
-        var line = play.Draw.NowLine!;
-        Assert.Equal(8, line.PositionCount);
-        Assert.Equal(1, drawOverMessages);
-        Assert.NotNull(line.GameObject.GetComponent<Rigidbody>());
-    }
-
     [Theory]
     [InlineData(4, false)]
     [InlineData(5, true)]

@@ -20,7 +20,7 @@ public sealed class DamagedRecordTests
     static readonly JsonSerializerOptions Fields = new() { IncludeFields = true };
 
     static readonly Gen<UserData> ValidRecord = Gen.Select(
-        Gen.Bool, Gen.Bool, Gen.Float[0f, 1f], Gen.Float[0f, 1f], Gen.Int[-5, 1000], Gen.Int[0, 27], Gen.Int[0, 8], Gen.Int[0, 8].List[0, 12],
+        Gen.Bool, Gen.Bool, Gen.Float[0f, 1f], Gen.Float[0f, 1f], Gen.Int[-5, 1000], Gen.Int[0, ShippedLevels.Count], Gen.Int[0, 8], Gen.Int[0, 8].List[0, 12],
         (musicOpen, soundOpen, musicValue, soundValue, energy, passed, colour, unlocked) => new UserData
         {
             musicOpen = musicOpen, soundOpen = soundOpen, musicValue = musicValue, soundValue = soundValue,

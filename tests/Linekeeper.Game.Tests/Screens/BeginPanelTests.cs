@@ -1,17 +1,20 @@
 using Linekeeper.Game.Level;
 using Linekeeper.Game.Screens;
+using Linekeeper.Game.Tests.Support;
 using Linekeeper.Game.UI;
 
 namespace Linekeeper.Game.Tests.Screens;
 
 public sealed class BeginPanelTests
 {
+    public static TheoryData<int?, int> Saves()
+    {
+        var last = ShippedLevels.Count;
+        return new() { { null, 1 }, { 5, 6 }, { last - 1, last }, { last, last }, { last + 13, last } };
+    }
+
     [Theory]
-    [InlineData(null, 1)]
-    [InlineData(5, 6)]
-    [InlineData(26, 27)]
-    [InlineData(27, 27)]
-    [InlineData(40, 27)]
+    [MemberData(nameof(Saves))]
     public void The_start_button_plays_the_level_after_the_last_one_passed(int? passed, int expected)
     {
         using var s = new ScreenDriver(passed is null ? null : $$"""{"newPassLevelID":{{passed}}}""");

@@ -9,12 +9,14 @@ namespace Linekeeper.Game.Tests.Screens;
 
 public sealed class GameEndPanelTests
 {
-    static readonly string LastSolution = LevelRun.ShippedSolutions().Single(s => s.Level == 27).Solution;
+    static readonly int Last = ShippedLevels.Count;
 
-    /// <summary>Wins level 27 with its shipped solution and presses the level-passed dialog's button.</summary>
+    static readonly string LastSolution = LevelRun.ShippedSolutions().Single(s => s.Level == Last).Solution;
+
+    /// <summary>Wins the last level with its shipped solution and presses the level-passed dialog's button.</summary>
     static void WinTheLastLevelAndGoOn(PlayFixture play)
     {
-        PlayEntry.EnterLevel(() => 27);
+        PlayEntry.EnterLevel(() => Last);
         for (var i = 0; i < 120 && LevelMgr.Instence.NowLevelObj is null; i++)
             play.Step();
         play.Step(5);
@@ -36,13 +38,13 @@ public sealed class GameEndPanelTests
     public void The_first_pass_of_the_last_level_shows_the_ending_once_and_a_restarted_game_goes_straight_on()
     {
         string saved;
-        using (var play = new PlayFixture(t => t.WriteUserFile("""{"newPassLevelID":26}""")))
+        using (var play = new PlayFixture(t => t.WriteUserFile($$"""{"newPassLevelID":{{Last - 1}}}""")))
         {
             WinTheLastLevelAndGoOn(play);
             var end = UIManager.Instence.GetPanel<GameEndPanel>();
             Assert.NotNull(end);
-            Assert.Equal(27, LevelMgr.Instence.NowLevelInfo!.id);
-            Assert.Equal("You have passed all 27 levels!", end.GetControl<Label>("txt_AllLevels")!.Text);
+            Assert.Equal(Last, LevelMgr.Instence.NowLevelInfo!.id);
+            Assert.Equal($"You have passed all {Last} levels!", end.GetControl<Label>("txt_AllLevels")!.Text);
             Assert.Equal("Congratulations!", end.GetControl<Label>("txt_Title")!.Text);
 
             play.Click(end.GetControl<Button>("btn_Continue")!);
@@ -57,7 +59,7 @@ public sealed class GameEndPanelTests
 
             // Nothing but the pass record keeps it: the same record, the same members, no file beside it.
             saved = play.T.ReadUserFile();
-            Assert.Equal(27, GameDataMgr.Instence.userData.newPassLevelID);
+            Assert.Equal(Last, GameDataMgr.Instence.userData.newPassLevelID);
             Assert.Equal(RecordMembers, Keys(saved));
             Assert.Equal(["UserData.json"], play.T.PersistentFiles());
         }

@@ -13,7 +13,7 @@ public sealed class GamePanelTests : IDisposable
 
     public GamePanelTests()
     {
-        PlayEntry.EnterLevel(() => 27);
+        PlayEntry.EnterLevel(() => ShippedLevels.Count);
         play.Step(5);
     }
 
@@ -56,7 +56,7 @@ public sealed class GamePanelTests : IDisposable
         var before = LevelMgr.Instence.NowLevelObj;
         play.Click(Game.GetControl<Button>("btn_Restart")!);
         Assert.NotSame(before, LevelMgr.Instence.NowLevelObj);
-        Assert.Equal(27, LevelMgr.Instence.NowLevelInfo!.id);
+        Assert.Equal(ShippedLevels.Count, LevelMgr.Instence.NowLevelInfo!.id);
         Assert.Equal(0, GameDataMgr.Instence.userData.energyValue);
 
         play.Click(Game.GetControl<Button>("btn_AddEnergy")!);

@@ -2,6 +2,7 @@ using Linekeeper.Engine.UI;
 using Linekeeper.Game.Data;
 using Linekeeper.Game.Level;
 using Linekeeper.Game.Screens;
+using Linekeeper.Game.Tests.Support;
 using Linekeeper.Game.UI;
 
 namespace Linekeeper.Game.Tests.Screens;
@@ -13,17 +14,16 @@ public sealed class LevelSelPanelTests
         b.Transform.Find("img_Lock")!.GameObject.ActiveInHierarchy,
         b.Transform.Find("txt_LevelID")!.GameObject.GetComponent<Label>()!.Text);
 
+    public static TheoryData<int, int> Saves() => new() { { 0, 0 }, { 5, 5 }, { ShippedLevels.Count, ShippedLevels.Count }, { -5, 0 } };
+
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(5, 5)]
-    [InlineData(27, 27)]
-    [InlineData(-5, 0)]
+    [MemberData(nameof(Saves))]
     public void Passed_levels_are_ticked_the_next_is_plain_and_the_rest_locked(int saved, int passed)
     {
         using var s = new ScreenDriver($$"""{"newPassLevelID":{{saved}}}""");
         var panel = s.Open<LevelSelPanel>("btn_LevelSelect");
 
-        Assert.Equal(Enumerable.Range(1, 27), panel.Buttons.Select(b => b.LevelId));
+        Assert.Equal(Enumerable.Range(1, ShippedLevels.Count), panel.Buttons.Select(b => b.LevelId));
         foreach (var b in panel.Buttons)
             Assert.Equal((b.LevelId <= passed, b.LevelId > passed + 1, b.LevelId.ToString()), Shown(b));
     }
@@ -40,7 +40,7 @@ public sealed class LevelSelPanelTests
         var viewRect = view.RectTransform.GetScreenRect();
         var rects = panel.Buttons.Select(b => b.GameObject.GetComponent<RectTransform>()!.GetScreenRect()).ToList();
         Assert.All(rects, r => Assert.Equal(r, viewRect.Intersect(r)));
-        Assert.Equal(27, rects.Distinct().Count());
+        Assert.Equal(ShippedLevels.Count, rects.Distinct().Count());
         Assert.All(panel.Buttons, b => Assert.Same(view.Content!.Transform, b.Transform.Parent));
     }
 

@@ -1,9 +1,4 @@
 namespace Linekeeper.Game.Level.Rules;
 
-/// <summary>The thief must not get past the right edge before the countdown ends.</summary>
-public sealed class Level_24 : LevelBase
-{
-    public override bool CheckWin() => isTimeOver;
-
-    public override bool CheckFailed() => X("Thief") > 3.75f;
-}
+/// <summary>The rule of level 24, described by the fields its template "Level/Level24" sets.</summary>
+public sealed class Level_24 : RuleLevel;

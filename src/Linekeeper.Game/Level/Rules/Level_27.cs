@@ -1,19 +1,4 @@
-using Linekeeper.Engine.Scene;
-
 namespace Linekeeper.Game.Level.Rules;
 
-/// <summary>A player must reach the flag before the countdown ends, without falling off the bottom.</summary>
-public sealed class Level_27 : LevelBase
-{
-    public bool isArrive;
-
-    public override bool CheckWin() => isArrive;
-
-    public override bool CheckFailed() => Y("human") < -7f || isTimeOver;
-
-    public override void ObjectTriggerEvent(GameObject selfObject, GameObject targetObject)
-    {
-        if (selfObject.Name == "qizhi" && targetObject.Tag == "Player")
-            isArrive = true;
-    }
-}
+/// <summary>The rule of level 27, described by the fields its template "Level/Level27" sets.</summary>
+public sealed class Level_27 : RuleLevel;

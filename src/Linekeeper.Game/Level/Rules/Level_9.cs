@@ -1,14 +1,4 @@
-using Linekeeper.Engine.Scene;
-
 namespace Linekeeper.Game.Level.Rules;
 
-/// <summary>The lying person must survive the countdown; the line and enemies kill.</summary>
-public sealed class Level_9 : LevelBase
-{
-    public override bool CheckWin() => isTimeOver;
-
-    public override bool CheckFailed() => GetObject("human_LieDown") is null;
-
-    public override void ObjectCollideEvent(GameObject selfObject, GameObject targetObject) =>
-        RuleContacts.PlayerDiesOnLineOrEnemy(selfObject, targetObject);
-}
+/// <summary>The rule of level 9, described by the fields its template "Level/Level9" sets.</summary>
+public sealed class Level_9 : RuleLevel;
