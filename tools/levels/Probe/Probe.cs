@@ -44,7 +44,7 @@ internal static class Probe
         return jobs;
     }
 
-    static LevelTally Count(int level, IEnumerable<PlayedStroke> strokes)
+    internal static LevelTally Count(int level, IEnumerable<PlayedStroke> strokes)
     {
         var byFamily = new Tally?[Families.All.Length];
         var faults = 0;

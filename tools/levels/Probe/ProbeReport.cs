@@ -87,6 +87,7 @@ internal static class ProbeReport
                 family = Families.Name(stroke.Family),
                 index = stroke.Index,
                 verdict,
+                ink = o.Ink,
                 frames = o.Frames,
                 fault = o.Fault,
                 stroke = StrokeScript.Format(stroke.Points),

@@ -95,12 +95,13 @@ internal static class StrokeGenerator
         var (c, h) = (target.Centre, target.HalfSize);
         var left = c.X - h.X - rng.Range(0.05f, 0.6f);
         var right = c.X + h.X + rng.Range(0.05f, 0.6f);
-        var top = c.Y + h.Y + rng.Range(0.05f, 0.9f);
+        var gap = rng.Range(0.05f, 0.9f);
+        var top = c.Y + h.Y + gap;
         var bottom = c.Y - h.Y - rng.Range(0f, 0.3f);
         List<Vector2> outline = rng.Below(3) switch
         {
-            // A roof: flat or peaked, its eaves at or below the top.
-            0 => [new(left, top - rng.Range(0, 0.5f)), new(c.X + rng.Range(-0.2f, 0.2f), top + rng.Range(0, 0.8f)), new(right, top - rng.Range(0, 0.5f))],
+            // A roof, flat or peaked; its eaves stay above the head, or the roof would run through it.
+            0 => [new(left, top - rng.Range(0, gap * 0.9f)), new(c.X + rng.Range(-0.2f, 0.2f), top + rng.Range(0, 0.8f)), new(right, top - rng.Range(0, gap * 0.9f))],
             // A cage standing on the ground on both sides.
             1 => [new(left, bottom), new(left, top), new(right, top), new(right, bottom)],
             // A closed box.
@@ -217,8 +218,11 @@ internal static class StrokeGenerator
             var from = corners[i - 1];
             var to = corners[i];
             var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / spacing));
-            for (var s = 1; s <= steps; s++)
-                points.Add(Vector2.Lerp(from, to, s / (float)steps));
+            // from + step * s rather than Lerp: a level outline stays exactly level.
+            var step = (to - from) / steps;
+            for (var s = 1; s < steps; s++)
+                points.Add(from + step * s);
+            points.Add(to);
         }
         return points;
     }

@@ -3,6 +3,7 @@ using Linekeeper.Engine.Core;
 using Linekeeper.Game;
 using Linekeeper.Game.Automation;
 using Linekeeper.Game.Data;
+using Linekeeper.Game.Drawing;
 using Linekeeper.Game.Framework;
 using Linekeeper.Game.Level;
 using Linekeeper.Game.Screens;
@@ -71,7 +72,7 @@ internal sealed class StrokePlayer : IDisposable
             play.BeforeFrame();
             rt.Frame(FrameSeconds);
         }
-        var outcome = Judge(level);
+        var outcome = Judge(level, UIManager.Instence.GetPanel<DrawPanel>()?.LinePositions?.Count ?? 0);
         return rt.LastFailure is { } failure ? outcome with { Fault = $"{failure.GetType().Name}: {failure.Message}" } : outcome;
     }
 
@@ -90,20 +91,20 @@ internal sealed class StrokePlayer : IDisposable
     }
 
     /// <summary>From the frame after the release: frames until the verdict, or none when no line was drawn or the time ran out.</summary>
-    StrokeOutcome Judge(int level)
+    StrokeOutcome Judge(int level, int ink)
     {
         // A stroke that began over a no-draw area drew nothing, and the level never starts.
         if (!drawnOver)
-            return new StrokeOutcome(LevelVerdict.None, false, 0, null);
+            return new StrokeOutcome(LevelVerdict.None, 0, 0, null);
         var waitTime = GameDataMgr.Instence.GetLevelInfo(level)?.waitTime ?? 0;
         var limit = (waitTime + 1 + GraceSeconds) * 60;
         for (var frame = 0; frame <= limit; frame++)
         {
             if (LevelMgr.Instence.Verdict != LevelVerdict.None)
-                return new StrokeOutcome(LevelMgr.Instence.Verdict, true, frame, null);
+                return new StrokeOutcome(LevelMgr.Instence.Verdict, ink, frame, null);
             runtime!.Frame(FrameSeconds);
         }
-        return new StrokeOutcome(LevelVerdict.None, true, limit, null);
+        return new StrokeOutcome(LevelVerdict.None, ink, limit, null);
     }
 
     public void Dispose()
