@@ -67,6 +67,12 @@ if (!ProbeSettings.TryParseLevels(options.GetValueOrDefault("levels") ?? $"1-{le
 
 var outFile = options.GetValueOrDefault("out");
 var jsonFile = options.GetValueOrDefault("json") ?? (outFile is null ? "difficulty.json" : Path.ChangeExtension(outFile, ".json"));
+// A run takes minutes: refuse a file that cannot be written before it, not after.
+foreach (var file in new[] { outFile, jsonFile, options.GetValueOrDefault("strokes") })
+{
+    if (file is not null && Path.GetDirectoryName(Path.GetFullPath(file)) is { } folder && !Directory.Exists(folder))
+        return Usage($"{file}: there is no folder {folder}");
+}
 var settings = new ProbeSettings(seed, levels, perFamily, threads);
 Console.Error.WriteLine($"probe: levels {ProbeReport.LevelList(levels)}, {perFamily} strokes a family, seed {seed}, {threads} threads");
 
