@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using System.Runtime.ExceptionServices;
 
 namespace Linekeeper.Probe;
@@ -67,9 +66,9 @@ internal static class Probe
         {
             workers.Add(new Thread(() =>
             {
-                using var player = new StrokePlayer(assetsRoot);
                 try
                 {
+                    using var player = new StrokePlayer(assetsRoot);
                     for (int i; failure is null && (i = Interlocked.Increment(ref next)) < count;)
                     {
                         work(player, i);
