@@ -3,8 +3,9 @@ using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-// bare-window [SECONDS]: a 540x960 MonoGame window at a fixed 60 Hz step, cleared every frame; prints the
-// frame-to-frame median and p99 when it closes. Measured beside the game in the same run.
+// bare-window [SECONDS]: a 540x960 MonoGame window at a fixed 60 Hz step, cleared every frame; prints the time
+// from the process start to its first drawn frame, and the frame-to-frame median and p99 when it closes.
+// Measured beside the game in the same run, the same way the game logs its own first frame.
 var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10;
 using var game = new BareWindow(seconds);
 game.Run();
@@ -15,6 +16,7 @@ sealed class BareWindow : Game
     readonly List<double> frames = [];
     readonly Stopwatch clock = Stopwatch.StartNew();
     double last = -1;
+    bool firstFrameShown;
 
     public BareWindow(double seconds)
     {
@@ -38,6 +40,12 @@ sealed class BareWindow : Game
         if (last >= 0)
             frames.Add(now - last);
         last = now;
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare window: first frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started"));
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

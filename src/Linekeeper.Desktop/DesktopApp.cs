@@ -3,6 +3,8 @@ using Linekeeper.Desktop.Headless;
 using Linekeeper.Desktop.Host;
 using Linekeeper.Desktop.Launch;
 using Linekeeper.Desktop.Logging;
+using Linekeeper.Desktop.Rendering;
+using Linekeeper.Desktop.Rendering.Text;
 using Linekeeper.Desktop.Window;
 using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Files;
@@ -75,28 +77,27 @@ public static class DesktopApp
         using var log = LogFile.Open(directories.Persistent, errors);
         using var runtime = GameApp.CreateRuntime(directories);
         log.Attach(runtime.Log);
-        var hostSettings = options.HostSettings.WithEnvironment(Environment.GetEnvironmentVariable);
-        runtime.Host = new DesktopHost(runtime, hostSettings);
-        if (!options.Headless)
-            runtime.UrlOpener = new XdgUrlOpener();
-        // A phone's host shows these pages itself; on the desktop the browser does.
-        AdMander.MoreGamesURL = hostSettings.MoreGamesUrl;
-        AdMander.SupportURL = hostSettings.SupportUrl;
-        runtime.Log.Info($"Linekeeper {(options.Headless ? "headless" : "window")}, data in {directories.Persistent}");
+        var language = new LanguageChoice(SystemLocale.Read(Environment.GetEnvironmentVariable), options.Language);
+        // A plain start in a window does everything but the window on a second thread, beside the window's creation.
+        if (!options.Headless && options.Level is null)
+            return RunWindowStartingBeside(runtime, options, directories, language, log);
+
+        PrepareHost(runtime, options, directories);
         // Headless play never touches the sound card: it keeps the engine's silent device.
         if (!options.Headless)
+        {
+            SoftwareRasterizer.LimitThreads();
+            PictureDecoder.Of(runtime);
             DesktopAudio.Install(runtime);
+        }
 
         try
         {
-            GameApp.Start(runtime, new LanguageChoice(SystemLocale.Read(Environment.GetEnvironmentVariable), options.Language));
+            GameApp.Start(runtime, language);
         }
         catch (Exception e)
         {
-            // The error sink prints this as the one line on stderr; the stack goes to the file.
-            runtime.Log.Error($"cannot start: {e.Message}");
-            log.WriteDetail(e.ToString());
-            return ExitCodes.Failure;
+            return StartFailed(runtime, log, e);
         }
 
         ScriptedPlay? script = null;
@@ -113,14 +114,110 @@ public static class DesktopApp
 
         try
         {
-            return options.Headless ? RunHeadless(runtime, options, script, output) : RunWindow(runtime, options, script);
+            if (options.Headless)
+                return RunHeadless(runtime, options, script, output);
+            using var game = new LinekeeperGame(runtime, options, script);
+            return RunWindow(runtime, game);
         }
         catch (Exception e)
         {
-            runtime.Log.Error($"stopped on a fault: {e.GetType().Name}: {e.Message}");
-            log.WriteDetail(e.ToString());
-            return ExitCodes.Failure;
+            return StoppedOnFault(runtime, log, e);
         }
+    }
+
+    /// <summary>
+    /// The window's start: a second thread opens the sound card, reads the tables, opens the first scene and reads
+    /// what its first frames ask for, while this one makes the window and its graphics device; the window shows
+    /// only once both are done, so a start that fails shows none.
+    /// </summary>
+    static int RunWindowStartingBeside(Runtime runtime, LaunchOptions options, AppDirectories directories, LanguageChoice language, LogFile log)
+    {
+        // Environment changes race with the other thread's reads of it: they are all made first.
+        SoftwareRasterizer.LimitThreads();
+        var missingOutput = DesktopAudio.ChooseDriver(AudioEnvironment.Current);
+        // Pictures read by the start decode in the background from the moment they are read.
+        PictureDecoder.Of(runtime);
+        Exception? startFault = null;
+        FontLibrary? fonts = null;
+        var start = new Thread(() =>
+        {
+            runtime.MakeCurrent();
+            try
+            {
+                PrepareHost(runtime, options, directories);
+                DesktopAudio.Install(runtime, missingOutput);
+                GameApp.Start(runtime, language);
+                runtime.Resources.ReadRequested();
+                fonts = FontLibrary.Read(runtime.Directories.AssetsRoot, runtime.Log);
+            }
+            catch (Exception e)
+            {
+                startFault = e;
+            }
+        })
+        {
+            Name = "start",
+            IsBackground = true,
+        };
+        start.Start();
+
+        LinekeeperGame? game = null;
+        try
+        {
+            try
+            {
+                game = new LinekeeperGame(runtime, options);
+                game.CreateDevice();
+            }
+            finally
+            {
+                // The runtime is this thread's again only once the start is over, whatever happened here.
+                start.Join();
+            }
+            if (startFault is not null)
+            {
+                fonts?.Dispose();
+                return StartFailed(runtime, log, startFault);
+            }
+            game.Fonts = fonts;
+            return RunWindow(runtime, game);
+        }
+        catch (Exception e)
+        {
+            return StoppedOnFault(runtime, log, e);
+        }
+        finally
+        {
+            game?.Dispose();
+        }
+    }
+
+    /// <summary>The stand-in host and the pages it opens, and the run's first log line.</summary>
+    static void PrepareHost(Runtime runtime, LaunchOptions options, AppDirectories directories)
+    {
+        var hostSettings = options.HostSettings.WithEnvironment(Environment.GetEnvironmentVariable);
+        runtime.Host = new DesktopHost(runtime, hostSettings);
+        if (!options.Headless)
+            runtime.UrlOpener = new XdgUrlOpener();
+        // A phone's host shows these pages itself; on the desktop the browser does.
+        AdMander.MoreGamesURL = hostSettings.MoreGamesUrl;
+        AdMander.SupportURL = hostSettings.SupportUrl;
+        runtime.Log.Info($"Linekeeper {(options.Headless ? "headless" : "window")}, data in {directories.Persistent}");
+    }
+
+    static int StartFailed(Runtime runtime, LogFile log, Exception e)
+    {
+        // The error sink prints this as the one line on stderr; the stack goes to the file.
+        runtime.Log.Error($"cannot start: {e.Message}");
+        log.WriteDetail(e.ToString());
+        return ExitCodes.Failure;
+    }
+
+    static int StoppedOnFault(Runtime runtime, LogFile log, Exception e)
+    {
+        runtime.Log.Error($"stopped on a fault: {e.GetType().Name}: {e.Message}");
+        log.WriteDetail(e.ToString());
+        return ExitCodes.Failure;
     }
 
     static int RunHeadless(Runtime runtime, LaunchOptions options, ScriptedPlay? script, TextWriter output)
@@ -136,10 +233,8 @@ public static class DesktopApp
         return GameDataMgr.Instence.HasUnsavedProgress ? ExitCodes.Failure : ExitCodes.Ok;
     }
 
-    static int RunWindow(Runtime runtime, LaunchOptions options, ScriptedPlay? script)
+    static int RunWindow(Runtime runtime, LinekeeperGame game)
     {
-        SoftwareRasterizer.LimitThreads();
-        using var game = new LinekeeperGame(runtime, options, script);
         game.Run();
         runtime.Log.Info($"window closed after {runtime.Clock.Time:F3} s of game time");
         return game.ExitCode;

@@ -26,5 +26,27 @@ public static class GameApp
         LanguageMgr.Instence.Choose(language ?? new LanguageChoice());
         runtime.SceneLoader.LoadScene(FirstScene);
         Screens.BackKey.Install();
+        Framework.MonoMgr.Instence.StartCoroutine(ReadLevelsAhead(runtime));
+    }
+
+    /// <summary>Frames the start screen shows before the levels are read ahead.</summary>
+    const int ReadAheadDelayFrames = 30;
+
+    /// <summary>
+    /// While no level is in play, reads every level's template, the templates it places and the pictures it names,
+    /// one level a frame, so a level's first load only builds its objects (and its pictures decode in the background).
+    /// </summary>
+    static System.Collections.IEnumerator ReadLevelsAhead(Runtime runtime)
+    {
+        for (var i = 0; i < ReadAheadDelayFrames; i++)
+            yield return null;
+        foreach (var info in GameDataMgr.Instence.LevelInfos)
+        {
+            // Frames of play are the player's: the reading waits for the next menu.
+            while (runtime.HasSingleton<Level.LevelMgr>() && Level.LevelMgr.Instence.NowLevelObj is not null)
+                yield return null;
+            runtime.Resources.ReadAhead("Level/" + info.levelName);
+            yield return null;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Linekeeper.Engine.Core;
 using Linekeeper.Game;
 using Linekeeper.Game.Automation;
@@ -6,46 +7,79 @@ using Linekeeper.Game.Level;
 
 namespace Linekeeper.Benchmarks.Levels;
 
-/// <summary>A started game in play at one level, with its shipped solution drawn and the countdown held open.</summary>
+/// <summary>
+/// A started game: the start screen idles as a player's would, then the level is entered through the start screen
+/// and, with a stroke, the level's shipped winning stroke is drawn one point a frame and let go.
+/// </summary>
 internal sealed class LevelBench : IDisposable
 {
-    const float Delta = 1f / 60f;
+    public const float Delta = 1f / 60f;
+
+    /// <summary>Two seconds of the start screen: what a player spends there at the least before choosing a level.</summary>
+    public const int StartScreenFrames = 120;
+
     readonly DirectoryInfo data;
 
-    public LevelBench(int level, bool drawSolution)
+    /// <summary>A game at its start screen after <paramref name="idleFrames"/> frames.</summary>
+    public LevelBench(int idleFrames = StartScreenFrames)
     {
         data = Directory.CreateTempSubdirectory("linekeeper-bench-");
-        var assets = AppDirectories.FindAssetsRoot();
-        Runtime = GameApp.CreateRuntime(AppDirectories.Resolve(assets, data.FullName));
+        Runtime = GameApp.CreateRuntime(AppDirectories.Resolve(AppDirectories.FindAssetsRoot(), data.FullName));
         GameApp.Start(Runtime);
-        // A long countdown keeps the attempt in play: physics, contacts, the check task and the countdown run every frame.
-        foreach (var info in GameDataMgr.Instence.LevelInfos)
-            info.waitTime = 100_000;
-        var stroke = drawSolution ? Solution(assets, level) : null;
-        var play = new ScriptedPlay(Runtime, level, stroke);
-        for (var i = 0; i < 600 && (LevelMgr.Instence.NowLevelObj is null || i < 300); i++)
-        {
-            play.BeforeFrame();
+        for (var i = 0; i < idleFrames; i++)
             Runtime.Frame(Delta);
-        }
-        if (LevelMgr.Instence.NowLevelObj is null)
-            throw new InvalidOperationException($"level {level} did not come into play");
     }
 
     public Runtime Runtime { get; }
 
     public void Frame() => Runtime.Frame(Delta);
 
-    static List<System.Numerics.Vector2>? Solution(string assets, int level)
+    /// <summary>Enters <paramref name="level"/> and, with <paramref name="drawStroke"/>, draws its shipped solution; returns once the stroke is let go.</summary>
+    public void Enter(int level, bool drawStroke, bool holdCountdown = true)
     {
-        var file = Path.Combine(assets, "Solutions", level + ".json");
+        if (holdCountdown)
+        {
+            // A long countdown keeps the attempt in play: physics, contacts, the check task and the countdown run every frame.
+            foreach (var info in GameDataMgr.Instence.LevelInfos)
+                info.waitTime = 100_000;
+        }
+        var stroke = drawStroke ? Solution(level) : null;
+        var play = new ScriptedPlay(Runtime, level, stroke);
+        var strokeOver = false;
+        Game.Framework.EventCenter.Instence.AddEventListener(Game.Framework.MessageDefine.PLATER_DRAW_OVER, _ => strokeOver = true);
+        for (var i = 0; i < 3000 && (drawStroke ? !strokeOver : LevelMgr.Instence.NowLevelObj is null || i < 300); i++)
+        {
+            play.BeforeFrame();
+            Runtime.Frame(Delta);
+        }
+        if (play.Fault is not null || LevelMgr.Instence.NowLevelObj is null || (drawStroke && !strokeOver))
+            throw new InvalidOperationException($"level {level} did not come into play with its stroke ({play.Fault})");
+    }
+
+    public static List<Vector2> Solution(int level)
+    {
+        var file = Path.Combine(AppDirectories.FindAssetsRoot(), "Solutions", level + ".json");
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
-        return StrokeScript.TryParse(doc.RootElement.GetProperty("solution").GetString()!, out var points, out _) ? points : null;
+        return StrokeScript.TryParse(doc.RootElement.GetProperty("solution").GetString()!, out var points, out var problem)
+            ? points
+            : throw new InvalidDataException($"{file}: {problem}");
+    }
+
+    public static IEnumerable<int> AllLevels()
+    {
+        var folder = Path.Combine(AppDirectories.FindAssetsRoot(), "Level");
+        return Directory.GetFiles(folder, "Level*.json").Select(f => int.Parse(Path.GetFileNameWithoutExtension(f)["Level".Length..])).Order();
     }
 
     public void Dispose()
     {
         Runtime.Dispose();
-        data.Delete(recursive: true);
+        try
+        {
+            data.Delete(recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

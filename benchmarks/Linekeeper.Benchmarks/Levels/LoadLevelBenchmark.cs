@@ -3,20 +3,27 @@ using Linekeeper.Game.Level;
 
 namespace Linekeeper.Benchmarks.Levels;
 
-/// <summary>Loading a level in play (clearing the previous one), and the frame that starts it.</summary>
+/// <summary>Loading a level that has been in play before (clearing the one in play), and the frame that starts it: every level.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
+[MaxColumn]
 public class LoadLevelBenchmark
 {
     LevelBench bench = null!;
 
-    [Params(1, 6, 15, 22, 26)]
+    [ParamsSource(nameof(Levels))]
     public int Level { get; set; }
 
-    [GlobalSetup]
-    public void Setup() => bench = new LevelBench(Level, drawSolution: false);
+    public static IEnumerable<int> Levels() => LevelBench.AllLevels();
 
-    [Benchmark(Description = "LoadLevel + first frame")]
+    [GlobalSetup]
+    public void Setup()
+    {
+        bench = new LevelBench();
+        bench.Enter(Level, drawStroke: false);
+    }
+
+    [Benchmark(Description = "warm LoadLevel + first frame")]
     public void LoadLevel()
     {
         LevelMgr.Instence.LoadLevel(Level);

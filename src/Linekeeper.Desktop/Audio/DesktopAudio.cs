@@ -11,9 +11,24 @@ namespace Linekeeper.Desktop.Audio;
 internal static class DesktopAudio
 {
     /// <summary>Replaces the runtime's silent device with the sound card's and starts decoding the shipped OGG files.</summary>
-    public static void Install(Runtime runtime)
+    public static void Install(Runtime runtime) => Install(runtime, ChooseDriver(AudioEnvironment.Current));
+
+    /// <summary>
+    /// Tells OpenAL to use its null driver when the machine has no output, through the process environment; returns
+    /// why (to log), or null. Environment changes race with every other thread's reads, so this runs before others start.
+    /// </summary>
+    public static string? ChooseDriver(AudioEnvironment environment)
     {
-        var device = Open(runtime.Log, runtime.Clock, AudioEnvironment.Current, () => MonoGameAudioDevice.Open(runtime.Log, runtime.Clock));
+        var missing = AudioOutputProbe.MissingOutput(environment);
+        if (missing is not null)
+            environment.SetNativeVariable("ALSOFT_DRIVERS", "null");
+        return missing;
+    }
+
+    /// <summary><see cref="Install(Runtime)"/> once <see cref="ChooseDriver"/> has run: safe beside other threads.</summary>
+    public static void Install(Runtime runtime, string? missingOutput)
+    {
+        var device = Open(runtime.Log, runtime.Clock, missingOutput, () => MonoGameAudioDevice.Open(runtime.Log, runtime.Clock));
         if (device is MonoGameAudioDevice sound)
             PrefetchAll(sound, runtime.Directories.AssetsRoot);
         var previous = runtime.Audio;
@@ -21,11 +36,11 @@ internal static class DesktopAudio
         previous.Dispose();
     }
 
-    internal static IAudioDevice Open(EngineLog log, GameClock clock, AudioEnvironment environment, Func<IAudioDevice> openSoundCard)
+    internal static IAudioDevice Open(EngineLog log, GameClock clock, AudioEnvironment environment, Func<IAudioDevice> openSoundCard) =>
+        Open(log, clock, ChooseDriver(environment), openSoundCard);
+
+    static IAudioDevice Open(EngineLog log, GameClock clock, string? missing, Func<IAudioDevice> openSoundCard)
     {
-        var missing = AudioOutputProbe.MissingOutput(environment);
-        if (missing is not null)
-            environment.SetNativeVariable("ALSOFT_DRIVERS", "null");
         try
         {
             var device = openSoundCard();

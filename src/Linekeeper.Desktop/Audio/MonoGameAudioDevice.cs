@@ -9,7 +9,9 @@ namespace Linekeeper.Desktop.Audio;
 /// Sound through MonoGame (OpenAL): one sound effect per file, decoded once, and one instance per voice.
 /// A file that cannot be played costs one error line and plays silently; a device that stops working costs
 /// one warning line and everything plays silently from then on. Silent voices keep time, so code that waits
-/// for a sound to end behaves the same.
+/// for a sound to end behaves the same. A sound decoded in the background is first played by the next frame's
+/// <see cref="StartDecoded"/>, once its decoding is done: its voice counts as playing meanwhile, so the frame that
+/// asks for it neither waits for the decoder nor makes the sound effect (a copy of all its samples into OpenAL).
 /// </summary>
 internal sealed class MonoGameAudioDevice : IAudioDevice
 {
@@ -19,6 +21,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
     readonly DecodedSoundCache decoded = new();
     readonly Dictionary<string, SoundEffect?> effects = new(StringComparer.Ordinal);
     readonly List<MonoGameVoice> voices = [];
+    readonly List<PendingVoice> waiting = [];
     bool failed;
 
     internal MonoGameAudioDevice(EngineLog log, GameClock clock, Func<string, SoundEffect>? load = null)
@@ -47,7 +50,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
         get
         {
             Prune();
-            return voices.Count + silent.ActiveVoices;
+            return voices.Count + waiting.Count + silent.ActiveVoices;
         }
     }
 
@@ -59,6 +62,38 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
         if (failed)
             return silent.Play(clip, loop, volume);
         Prune();
+        if (clip.Problem is null && !effects.ContainsKey(clip.FilePath) && decoded.Has(clip.FilePath))
+        {
+            var pending = new PendingVoice(clip) { Loop = loop, Volume = volume };
+            waiting.Add(pending);
+            return pending;
+        }
+        return Start(clip, loop, volume);
+    }
+
+    /// <summary>Starts the waiting sounds whose files have finished decoding; once a frame, before the frame runs.</summary>
+    public void StartDecoded()
+    {
+        for (var i = waiting.Count - 1; i >= 0; i--)
+        {
+            var pending = waiting[i];
+            if (pending.IsFinished)
+            {
+                waiting.RemoveAt(i);
+                continue;
+            }
+            if (failed || !decoded.IsDecoding(pending.Clip.FilePath))
+            {
+                waiting.RemoveAt(i);
+                pending.Begin(Start(pending.Clip, pending.Loop, pending.Volume));
+            }
+        }
+    }
+
+    IAudioVoice Start(AudioClip clip, bool loop, float volume)
+    {
+        if (failed)
+            return silent.Play(clip, loop, volume);
         try
         {
             if (Effect(clip) is not { } effect)
@@ -116,9 +151,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
         if (IsOgg(file))
         {
             var sound = decoded.Take(file);
-            var bytes = new byte[sound.Samples.Length * sizeof(short)];
-            Buffer.BlockCopy(sound.Samples, 0, bytes, 0, bytes.Length);
-            return new SoundEffect(bytes, sound.SampleRate, sound.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
+            return new SoundEffect(sound.Pcm, sound.SampleRate, sound.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
         }
         using var stream = File.OpenRead(file);
         return SoundEffect.FromStream(stream);
@@ -158,6 +191,9 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
             }
         }
         voices.Clear();
+        foreach (var pending in waiting)
+            pending.Stop();
+        waiting.Clear();
     }
 
     public void Dispose()

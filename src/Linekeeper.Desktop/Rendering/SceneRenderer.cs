@@ -35,15 +35,17 @@ internal sealed class SceneRenderer : IDisposable
     readonly UISystem uiSystem;
     readonly ShapeBuilder backdrop = new();
 
-    public SceneRenderer(GraphicsDevice device, Runtime runtime)
+    /// <param name="fonts">The faces if already read (without atlases); else they are read here.</param>
+    public SceneRenderer(GraphicsDevice device, Runtime runtime, FontLibrary? fonts = null)
     {
         this.device = device;
         this.runtime = runtime;
         batch = new DrawBatch(device);
-        textures = new TextureCache(device, runtime.Log, batch.RegisterWhiteTexel);
-        fonts = FontLibrary.Load(runtime.Directories.AssetsRoot, runtime.Log, device, batch.RegisterWhiteTexel);
+        textures = new TextureCache(device, runtime, batch.RegisterWhiteTexel);
+        this.fonts = fonts ?? FontLibrary.Read(runtime.Directories.AssetsRoot, runtime.Log);
+        this.fonts.GiveAtlases(device, batch.RegisterWhiteTexel);
         world = new WorldPainter(textures);
-        labels = new LabelPainter(fonts);
+        labels = new LabelPainter(this.fonts);
         ui = new UIPainter(textures, labels);
         // Kept: looking the system up makes a closure each time.
         uiSystem = UISystem.Of(runtime);

@@ -67,21 +67,31 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
         graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         Window.Title = "Linekeeper";
         Window.AllowUserResizing = true;
-        Window.ClientSizeChanged += (_, _) => SyncScreenSize();
-        Window.TextInput += (_, e) => OnTextInput(e.Character);
     }
+
+    /// <summary>
+    /// Makes the graphics device now rather than when the loop starts, so the window's slowest part can run while
+    /// another thread starts the game; nothing here touches the runtime.
+    /// </summary>
+    public void CreateDevice() => ((IGraphicsDeviceManager)graphics).CreateDevice();
 
     public int ExitCode { get; private set; } = ExitCodes.Ok;
 
+    /// <summary>The faces, when the start has read them already; the renderer reads them otherwise.</summary>
+    public Rendering.Text.FontLibrary? Fonts { get; set; }
+
     protected override void Initialize()
     {
+        // Hooked only now: the runtime may still be starting on another thread while the device is made.
+        Window.ClientSizeChanged += (_, _) => SyncScreenSize();
+        Window.TextInput += (_, e) => OnTextInput(e.Character);
         base.Initialize();
         SyncScreenSize();
     }
 
     protected override void LoadContent()
     {
-        renderer = new SceneRenderer(GraphicsDevice, runtime);
+        renderer = new SceneRenderer(GraphicsDevice, runtime, Fonts);
         runtime.Log.Info($"drawing with {GraphicsDevice.Adapter.Description}");
         clock.Start();
     }
@@ -127,6 +137,7 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
         }
 
         var delta = Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds);
+        (runtime.Audio as Audio.MonoGameAudioDevice)?.StartDecoded();
         script?.BeforeFrame();
         runtime.Frame((float)delta);
         playedSeconds += delta;

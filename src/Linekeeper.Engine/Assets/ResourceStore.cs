@@ -33,6 +33,7 @@ public sealed class ResourceStore
     readonly Dictionary<(string, Type), object?> cache = [];
     readonly Dictionary<(string, Type), AssetException> faults = [];
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    readonly List<(string Path, Type Kind)> requested = [];
 
     internal ResourceStore(Runtime runtime, string root)
     {
@@ -41,6 +42,13 @@ public sealed class ResourceStore
     }
 
     public string Root { get; }
+
+    /// <summary>
+    /// Told of each picture the moment its file has been read and checked, with the file's bytes, so the platform
+    /// can start decoding it in the background long before the picture is first drawn.
+    /// </summary>
+    public Action<Sprite, byte[]>? PictureRead { get; set; }
+
 
     /// <summary>
     /// Synchronous load; a template for the <see cref="GameObject"/> kind; null when there is no such resource.
@@ -81,7 +89,96 @@ public sealed class ResourceStore
 
     public Template? LoadTemplate(string path) => LoadAsset(path, typeof(GameObject)) as Template;
 
-    public ResourceRequest LoadAsync(string path, Type kind) => new(runtime, path, kind);
+    public ResourceRequest LoadAsync(string path, Type kind)
+    {
+        requested.Add((path, kind));
+        return new ResourceRequest(runtime, path, kind);
+    }
+
+    /// <summary>
+    /// Reads what the asynchronous loads asked for so far, ahead of the frame that hands it out (at the end of each
+    /// frame, and by the start beside the window's creation), so a picture read now can decode before it is drawn.
+    /// A fault is kept for the request to meet.
+    /// </summary>
+    public void ReadRequested()
+    {
+        for (var i = 0; i < requested.Count; i++)
+        {
+            var (path, kind) = requested[i];
+            if (kind == typeof(GameObject) || kind == typeof(Template))
+            {
+                ReadAhead(path);
+                continue;
+            }
+            try
+            {
+                LoadAsset(path, kind);
+            }
+            catch (AssetException)
+            {
+                // Kept in the store's faults: the request throws it where the game expects it.
+            }
+        }
+        requested.Clear();
+    }
+
+    /// <summary>
+    /// Reads the template at <paramref name="path"/> ahead of its first instantiation, with every template it places
+    /// and every resource its fields name, so making it later only builds objects (and its pictures decode meanwhile).
+    /// Faults are kept for the instantiation to meet, as it would have without this.
+    /// </summary>
+    public void ReadAhead(string path) => ReadAhead(path, new HashSet<string>(StringComparer.Ordinal));
+
+    void ReadAhead(string path, HashSet<string> seen)
+    {
+        if (!seen.Add(path))
+            return;
+        Template? template;
+        try
+        {
+            template = LoadTemplate(path);
+        }
+        catch (AssetException)
+        {
+            return;
+        }
+        if (template is not null)
+            ReadAhead(template.Root, seen);
+    }
+
+    void ReadAhead(TemplateNode node, HashSet<string> seen)
+    {
+        if (node.TemplatePath is { } placed)
+            ReadAhead(placed, seen);
+        foreach (var component in node.Components)
+        {
+            foreach (var (_, value) in component.Fields)
+                ReadAheadValue(value);
+        }
+        foreach (var child in node.Children)
+            ReadAhead(child, seen);
+    }
+
+    void ReadAheadValue(object? value)
+    {
+        switch (value)
+        {
+            case AssetRef asset:
+                try
+                {
+                    LoadAsset(asset.Path, asset.Kind);
+                }
+                catch (AssetException)
+                {
+                    // A text that fails here fails the instantiation the same way.
+                }
+                break;
+            case ListValue list:
+                foreach (var item in list.Items)
+                    ReadAheadValue(item);
+                break;
+        }
+    }
 
     /// <summary>A resource path stays inside the assets folder: relative, forward slashes, no "." or ".." segments.</summary>
     public static bool IsSafePath(string path)
@@ -183,7 +280,11 @@ public sealed class ResourceStore
             if (kind == typeof(TextAsset))
                 return new TextAsset(name, DecodeText(bytes));
             if (kind == typeof(Sprite))
-                return Sprite.FromPng(name, file, bytes);
+            {
+                var sprite = Sprite.FromPng(name, file, bytes);
+                PictureRead?.Invoke(sprite, bytes);
+                return sprite;
+            }
             if (kind == typeof(AudioClip))
                 return new AudioClip(name, file, AudioLength.Read(bytes));
             if (kind == typeof(Material))

@@ -14,7 +14,8 @@ public readonly record struct LogEntry(LogLevel Level, double Time, string Messa
 
 /// <summary>
 /// The engine log: one line per event with its level and game time. Keeps the most recent
-/// entries in memory (tests read them) and passes every entry to the sinks (file, stderr).
+/// entries in memory (tests read them) and passes every entry to the sinks (file, stderr). Safe to write from
+/// any thread: the start reads the tables beside the window's creation, and pictures decode in the background.
 /// </summary>
 public sealed class EngineLog
 {
@@ -24,6 +25,7 @@ public sealed class EngineLog
     int count;
     readonly List<Action<LogEntry>> sinks = [];
     readonly Func<double> clock;
+    readonly Lock gate = new();
 
     public EngineLog(Func<double> clock) => this.clock = clock;
 
@@ -39,16 +41,19 @@ public sealed class EngineLog
 
     public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, clock(), message);
-        if (level == LogLevel.Error)
-            ErrorCount++;
-        ring[(start + count) % Capacity] = entry;
-        if (count < Capacity)
-            count++;
-        else
-            start = (start + 1) % Capacity;
-        foreach (var sink in sinks)
-            sink(entry);
+        lock (gate)
+        {
+            var entry = new LogEntry(level, clock(), message);
+            if (level == LogLevel.Error)
+                ErrorCount++;
+            ring[(start + count) % Capacity] = entry;
+            if (count < Capacity)
+                count++;
+            else
+                start = (start + 1) % Capacity;
+            foreach (var sink in sinks)
+                sink(entry);
+        }
     }
 
     /// <summary>The entries still held in memory, oldest first.</summary>
@@ -56,28 +61,37 @@ public sealed class EngineLog
     {
         get
         {
-            var list = new List<LogEntry>(count);
-            for (var i = 0; i < count; i++)
-                list.Add(ring[(start + i) % Capacity]);
-            return list;
+            lock (gate)
+            {
+                var list = new List<LogEntry>(count);
+                for (var i = 0; i < count; i++)
+                    list.Add(ring[(start + i) % Capacity]);
+                return list;
+            }
         }
     }
 
     public bool Contains(string message, LogLevel? level = null)
     {
-        for (var i = 0; i < count; i++)
+        lock (gate)
         {
-            var e = ring[(start + i) % Capacity];
-            if (e.Message.Contains(message, StringComparison.Ordinal) && (level is null || e.Level == level))
-                return true;
+            for (var i = 0; i < count; i++)
+            {
+                var e = ring[(start + i) % Capacity];
+                if (e.Message.Contains(message, StringComparison.Ordinal) && (level is null || e.Level == level))
+                    return true;
+            }
+            return false;
         }
-        return false;
     }
 
     public void ClearMemory()
     {
-        start = 0;
-        count = 0;
-        ErrorCount = 0;
+        lock (gate)
+        {
+            start = 0;
+            count = 0;
+            ErrorCount = 0;
+        }
     }
 }

@@ -49,6 +49,12 @@ public sealed class Runtime : IDisposable
 
     public static Runtime? CurrentOrNull => current;
 
+    /// <summary>
+    /// Makes this the runtime of the calling thread, for work handed to another thread while the first one waits
+    /// for it (the start, beside the window's creation). A runtime is used by one thread at a time.
+    /// </summary>
+    public void MakeCurrent() => current = this;
+
     public AppDirectories Directories { get; }
 
     public GameClock Clock { get; }
@@ -142,6 +148,8 @@ public sealed class Runtime : IDisposable
         Tasks.ResumeDue();
         Tweens.Advance(delta);
         Scenes.FlushDestroyed();
+        // What was asked for this frame is read now; its callbacks still come in the next frame.
+        Resources.ReadRequested();
     }
 
     void RunStage(IFrameStage stage)

@@ -62,6 +62,12 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Bytes allocated on the stepping thread inside Aether's solver so far (its continuous collision allocates while
+    /// bodies move), so measurements can tell the game's own allocations from the solver's.
+    /// </summary>
+    internal long SolverAllocatedBytes { get; private set; }
+
     /// <summary>Physics steps taken so far.</summary>
     public int StepCount { get; private set; }
 
@@ -130,6 +136,7 @@ public sealed class PhysicsWorld : IDisposable
         Sync();
         foreach (var rb in bodies)
             rb.ApplyGravityScale(gravity);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         try
         {
             world.Step(FixedDeltaTime);
@@ -138,6 +145,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             runtime.ReportHookFailure("physics step", null, e);
         }
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         StepCount++;
         foreach (var rb in bodies)
             rb.WriteBack();

@@ -39,17 +39,23 @@ internal sealed class FontLibrary : IDisposable
     /// </summary>
     public static FontLibrary Load(string assetsRoot, EngineLog log, GraphicsDevice? device = null, Action<Texture2D, System.Numerics.Vector2>? whiteTexel = null)
     {
-        var regular = Face.Load(Path.Combine(assetsRoot, RegularPath), log);
-        var bold = Face.Load(Path.Combine(assetsRoot, BoldPath), log);
+        var library = Read(assetsRoot, log);
         if (device is not null)
-        {
-            foreach (var face in new[] { regular, bold })
-            {
-                if (face is not null)
-                    GiveAtlas(face.System, device, whiteTexel);
-            }
-        }
-        return new FontLibrary(regular, bold);
+            library.GiveAtlases(device, whiteTexel);
+        return library;
+    }
+
+    /// <summary>The faces read without a device, which any thread may do (the start does it beside the window's creation).</summary>
+    public static FontLibrary Read(string assetsRoot, EngineLog log) =>
+        new(Face.Load(Path.Combine(assetsRoot, RegularPath), log), Face.Load(Path.Combine(assetsRoot, BoldPath), log));
+
+    /// <summary>Makes each face's atlas with its white corner, which <paramref name="whiteTexel"/> is told of.</summary>
+    public void GiveAtlases(GraphicsDevice device, Action<Texture2D, System.Numerics.Vector2>? whiteTexel)
+    {
+        if (regular is not null)
+            GiveAtlas(regular.System, device, whiteTexel);
+        if (bold is not null && bold != regular)
+            GiveAtlas(bold.System, device, whiteTexel);
     }
 
     static void GiveAtlas(FontSystem system, GraphicsDevice device, Action<Texture2D, System.Numerics.Vector2>? whiteTexel)
