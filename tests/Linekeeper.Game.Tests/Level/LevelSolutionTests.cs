@@ -3,7 +3,7 @@ using Linekeeper.Game.Tests.Support;
 
 namespace Linekeeper.Game.Tests.Level;
 
-/// <summary>Every level is a real puzzle: its shipped solution wins it and each shipped mistake loses it.</summary>
+/// <summary>Every level is a real puzzle: its shipped solutions win it and each shipped mistake loses it.</summary>
 public sealed class LevelSolutionTests
 {
     public static TheoryData<int, string, string> Strokes()
@@ -15,6 +15,8 @@ public sealed class LevelSolutionTests
             for (var i = 0; i < mistakes.Length; i++)
                 data.Add(level, $"mistake {i + 1}", mistakes[i]);
         }
+        foreach (var (level, solution) in LevelRun.ShippedAlternativeSolutions())
+            data.Add(level, "solution", solution);
         return data;
     }
 

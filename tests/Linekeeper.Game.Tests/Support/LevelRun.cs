@@ -36,5 +36,19 @@ public static class LevelRun
         }
     }
 
+    /// <summary>The further winning strokes a solution file lists under "solutions", each a different idea.</summary>
+    public static IEnumerable<(int Level, string Solution)> ShippedAlternativeSolutions()
+    {
+        var folder = Path.Combine(AppDirectories.FindAssetsRoot(), "Solutions");
+        foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => int.Parse(Path.GetFileNameWithoutExtension(f))))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            if (!doc.RootElement.TryGetProperty("solutions", out var solutions))
+                continue;
+            foreach (var s in solutions.EnumerateArray())
+                yield return (int.Parse(Path.GetFileNameWithoutExtension(file)), s.GetString()!);
+        }
+    }
+
     public static Vector2 ParsePoint(string text) => StrokeScript.TryParse(text, out var p, out _) ? p[0] : default;
 }
