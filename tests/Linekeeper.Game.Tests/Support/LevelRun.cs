@@ -36,5 +36,12 @@ public static class LevelRun
         }
     }
 
+    /// <summary>The further winning strokes a level ships under "solutions", each a different idea; none when it has no such list.</summary>
+    public static string[] FurtherSolutions(int level)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppDirectories.FindAssetsRoot(), "Solutions", $"{level}.json")));
+        return doc.RootElement.TryGetProperty("solutions", out var list) ? [.. list.EnumerateArray().Select(s => s.GetString()!)] : [];
+    }
+
     public static Vector2 ParsePoint(string text) => StrokeScript.TryParse(text, out var p, out _) ? p[0] : default;
 }
