@@ -43,5 +43,9 @@ public static class LevelRun
         return doc.RootElement.TryGetProperty("solutions", out var list) ? [.. list.EnumerateArray().Select(s => s.GetString()!)] : [];
     }
 
+    /// <summary>The points of a level's shipped winning stroke.</summary>
+    public static List<Vector2> SolutionPoints(int level) =>
+        StrokeScript.TryParse(ShippedSolutions().First(s => s.Level == level).Solution, out var points, out _) ? [.. points] : [];
+
     public static Vector2 ParsePoint(string text) => StrokeScript.TryParse(text, out var p, out _) ? p[0] : default;
 }
