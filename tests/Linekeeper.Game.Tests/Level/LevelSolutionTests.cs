@@ -12,6 +12,9 @@ public sealed class LevelSolutionTests
         foreach (var (level, solution, mistakes) in LevelRun.ShippedSolutions())
         {
             data.Add(level, "solution", solution);
+            var others = LevelRun.OtherSolutions(level);
+            for (var i = 0; i < others.Length; i++)
+                data.Add(level, $"solution {i + 2}", others[i]);
             for (var i = 0; i < mistakes.Length; i++)
                 data.Add(level, $"mistake {i + 1}", mistakes[i]);
         }
@@ -23,7 +26,7 @@ public sealed class LevelSolutionTests
     public void The_solution_wins_and_every_mistake_loses(int level, string kind, string stroke)
     {
         var (verdict, _) = LevelRun.Play(level, stroke);
-        Assert.Equal(kind == "solution" ? LevelVerdict.Won : LevelVerdict.Lost, verdict);
+        Assert.Equal(kind.StartsWith("solution", StringComparison.Ordinal) ? LevelVerdict.Won : LevelVerdict.Lost, verdict);
     }
 
     [Fact]

@@ -36,5 +36,15 @@ public static class LevelRun
         }
     }
 
+    /// <summary>The other winning strokes a level ships in its optional "solutions" list, each a different idea.</summary>
+    public static string[] OtherSolutions(int level)
+    {
+        var file = Path.Combine(AppDirectories.FindAssetsRoot(), "Solutions", $"{level}.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        return doc.RootElement.TryGetProperty("solutions", out var list)
+            ? list.EnumerateArray().Select(s => s.GetString()!).ToArray()
+            : [];
+    }
+
     public static Vector2 ParsePoint(string text) => StrokeScript.TryParse(text, out var p, out _) ? p[0] : default;
 }
