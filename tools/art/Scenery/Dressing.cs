@@ -72,7 +72,6 @@ public static class Dressing
         new("Level17", "Pillar", Material.Wood),
         new("Level18", "Pillar", Material.Rock),
         new("Level18", "Hill", Material.Grass),
-        new("Level18", "Kerb", Material.Rock),
         new("Level19", "Meadow", Material.Grass),
         new("Level19", "Hillside", Material.Grass),
         new("Level19", "HollowFloor", Material.Earth),
