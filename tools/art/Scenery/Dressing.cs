@@ -70,7 +70,6 @@ public static class Dressing
         new("Level16", "Pillar", Material.Wood),
         new("Level16", "Ramp", Material.Rock),
         new("Level17", "Pillar", Material.Wood),
-        new("Level18", "Pillar", Material.Rock),
         new("Level18", "Hill", Material.Grass),
         new("Level19", "Meadow", Material.Grass),
         new("Level19", "Hillside", Material.Grass),
