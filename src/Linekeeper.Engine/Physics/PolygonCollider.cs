@@ -64,6 +64,7 @@ public sealed class PolygonCollider : Collider
         foreach (var path in paths)
         {
             mapped.Clear();
+            mapped.EnsureCapacity(path.Length);
             foreach (var p in path)
             {
                 // Non-finite points cannot be placed anywhere; the rest of the path still counts.
