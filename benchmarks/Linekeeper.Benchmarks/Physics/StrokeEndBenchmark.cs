@@ -10,8 +10,9 @@ namespace Linekeeper.Benchmarks.Physics;
 /// The frame in which a stroke ends, in level 1 in play: the release reaches the drawing surface, which turns
 /// the drawn points into the collider outline, gives the line its polygon collider and dynamic body, and the
 /// frame's physics step builds the pieces and steps the world with the new body. Beside it, in the same world
-/// at the same moment, Aether alone: a new dynamic box body and one step. Each measurement ends a freshly
-/// drawn stroke, so the runs take one operation each.
+/// at the same moment, Aether alone: one step of the world with a new dynamic box body where the stroke lies
+/// (its allocations are what Aether allocates on the first step of a new body). Each measurement ends a
+/// freshly drawn stroke, so the runs take one operation each.
 /// </summary>
 [MemoryDiagnoser]
 [MinColumn]
@@ -56,21 +57,23 @@ public class StrokeEndBenchmark
         return bench.Draw.NowLine!.GameObject.GetComponent<PolygonCollider>()!.FixtureCount;
     }
 
-    [IterationSetup(Target = nameof(AetherNewBoxStep))]
-    public void ReloadOnly() => bench.Reload();
-
-    [Benchmark(Baseline = true, Description = "Aether: new box body + step")]
-    public float AetherNewBoxStep()
+    [IterationSetup(Target = nameof(AetherFirstStep))]
+    public void AddBox()
     {
-        var world = bench.Runtime.Physics.AetherWorld;
+        bench.Reload();
         var at = stroke[stroke.Count / 2];
-        box = world.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(at.X, at.Y), 0, BodyType.Dynamic);
+        box = bench.Runtime.Physics.AetherWorld.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(at.X, at.Y), 0, BodyType.Dynamic);
         box.CreateRectangle(3f, 0.12f, 1f, nkast.Aether.Physics2D.Common.Vector2.Zero);
-        world.Step(1f / 60f);
-        return box.Position.Y;
     }
 
-    [IterationCleanup(Target = nameof(AetherNewBoxStep))]
+    [Benchmark(Baseline = true, Description = "Aether: first step of a new box")]
+    public float AetherFirstStep()
+    {
+        bench.Runtime.Physics.AetherWorld.Step(1f / 60f);
+        return box!.Position.Y;
+    }
+
+    [IterationCleanup(Target = nameof(AetherFirstStep))]
     public void RemoveBox()
     {
         if (box?.World is { } world)
