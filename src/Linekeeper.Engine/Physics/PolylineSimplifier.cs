@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Linekeeper.Engine.Physics;
 
@@ -42,6 +43,7 @@ internal static class PolylineSimplifier
     }
 
     /// <summary>The last point a single segment from <paramref name="anchor"/> may reach with every point between it close.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static int FarthestEnd(ReadOnlySpan<Vector2> points, int anchor, float tolerance)
     {
         var a = points[anchor];
@@ -81,10 +83,12 @@ internal static class PolylineSimplifier
 
         public static Cone Full => new() { full = true };
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public readonly bool Contains(Vector2 d) =>
             full || (Cross(right, d) >= 0 && Cross(d, left) >= 0);
 
         /// <summary>Keeps only the directions within the tolerance of the point <paramref name="d"/> (at distance <paramref name="r"/>); false when none are left.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Narrow(Vector2 d, float r, float tolerance)
         {
             // The rays within the tolerance of the point turn from it by at most asin(tolerance / r).

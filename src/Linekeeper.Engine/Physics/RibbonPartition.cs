@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Linekeeper.Engine.Physics;
 
@@ -8,7 +9,8 @@ namespace Linekeeper.Engine.Physics;
 /// not decomposed as a polygon: its centre line is simplified and covered by one rectangle per segment,
 /// with a circle at each sharp joint to close the wedge between neighbouring rectangles. A line that would
 /// need more than <see cref="MaxFixtures"/> pieces that way (a scribble) is cut into runs instead, each
-/// covered by one octagon that stays close to the run.
+/// covered by its hull widened by the half-width (<see cref="RunCover"/>). Either way every drawn point lies
+/// inside a piece, and while the budget allows no piece reaches farther than the line's width from it.
 /// </summary>
 internal static class RibbonPartition
 {
@@ -55,6 +57,7 @@ internal static class RibbonPartition
         if (line.Length - 1 + CountSharpJoints(line) <= MaxFixtures)
             AddSegments(line, halfWidth, builder);
         else
+            // The simplified line may already lie the tolerance away from the drawn one.
             RunCover.Add(line, halfWidth, halfWidth * 2 - Tolerance, MaxFixtures, builder);
         return true;
     }
@@ -64,6 +67,9 @@ internal static class RibbonPartition
     /// (odd count, facing points at differing distances, or not facing across the centre line).
     /// Facing points at distance zero (a repeated stroke point has no normal) are allowed.
     /// </summary>
+    // A stroke ends once per attempt: the loops over its points would otherwise run as the unoptimised first
+    // tier of the JIT, several times slower, for the first hundreds of strokes. The same holds for the builders.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool TryReadCentreLine(ReadOnlySpan<Vector2> outline, out Vector2[] centres, out float width)
     {
         centres = [];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Linekeeper.Engine.Physics;
 
@@ -36,6 +37,7 @@ internal static class RunCover
     }
 
     /// <summary>Cuts the line greedily into the longest runs no thicker than <paramref name="thickness"/>; false past <paramref name="maxPieces"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool TryCut(ReadOnlySpan<Vector2> line, float thickness, int maxPieces, List<(int, int)> runs, Scratch scratch)
     {
         runs.Clear();
@@ -101,6 +103,7 @@ internal static class RunCover
         }
 
         /// <summary>The thickness of the points across their thinnest direction, which lies across an edge of their hull.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Thickness(ReadOnlySpan<Vector2> points)
         {
             Reserve(points.Length);
@@ -125,6 +128,7 @@ internal static class RunCover
         }
 
         /// <summary>The hull of the points widened by <paramref name="h"/>, with at most a polygon's worth of corners.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public ReadOnlySpan<Vector2> Piece(ReadOnlySpan<Vector2> points, float h)
         {
             // Room for the widened corners and for sorting them again.
@@ -146,6 +150,7 @@ internal static class RunCover
     /// Drops edges of a counter-clockwise convex polygon until <paramref name="target"/> corners are left, each
     /// time the edge whose neighbours, extended until they meet, add the thinnest triangle: the polygon only grows.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static int TrimOutwards(Vector2[] polygon, int count, int target)
     {
         while (count > target)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Linekeeper.Game.Drawing;
@@ -10,6 +11,7 @@ namespace Linekeeper.Game.Drawing;
 /// </summary>
 public static class ColliderOutline
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Vector2> Build(IReadOnlyList<Vector2> points, float width)
     {
         var n = points.Count;
