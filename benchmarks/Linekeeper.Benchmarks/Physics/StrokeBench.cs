@@ -27,7 +27,8 @@ internal sealed class StrokeBench : IDisposable
     public StrokeBench(int levelId)
     {
         this.levelId = levelId;
-        level = new LevelBench(levelId, drawSolution: false);
+        level = new LevelBench();
+        level.Enter(levelId, drawStroke: false);
         Draw = UIManager.Instence.GetPanel<DrawPanel>() ?? throw new InvalidOperationException("no drawing surface");
         Dispatcher = UISystem.Of(Runtime).EventSystem ?? throw new InvalidOperationException("no input dispatcher");
     }
