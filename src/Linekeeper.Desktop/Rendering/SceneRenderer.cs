@@ -43,7 +43,7 @@ internal sealed class SceneRenderer : IDisposable
         textures = new TextureCache(device, runtime.Log, batch.RegisterWhiteTexel);
         fonts = FontLibrary.Load(runtime.Directories.AssetsRoot, runtime.Log, device, batch.RegisterWhiteTexel);
         world = new WorldPainter(textures);
-        labels = new LabelPainter(fonts);
+        labels = new LabelPainter(fonts, device);
         ui = new UIPainter(textures, labels);
         // Kept: looking the system up makes a closure each time.
         uiSystem = UISystem.Of(runtime);
@@ -55,6 +55,9 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawCalls => batch.DrawCalls;
 
     public int Triangles => batch.Triangles;
+
+    /// <summary>What the last frame drew: pictures, glyphs, shapes and lines.</summary>
+    public FrameLoad Load => batch.Load;
 
     public void Draw(Window.ViewFit view)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Linekeeper.Desktop.Rendering.Geometry;
 using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Rendering;
@@ -17,6 +18,7 @@ internal sealed class WorldPainter(TextureCache textures)
     readonly RenderQueue queue = new();
     readonly ShapeBuilder shapes = new();
     readonly StrokeBuilder strokes = new();
+    readonly ConditionalWeakTable<LineRenderer, CachedStroke> lines = [];
     Vector2[] linePoints = new Vector2[256];
 
     public int DrawnRenderers => queue.Count;
@@ -27,6 +29,7 @@ internal sealed class WorldPainter(TextureCache textures)
         queue.Build(runtime);
         for (var i = 0; i < queue.Count; i++)
         {
+            batch.Break();
             switch (queue[i])
             {
                 case ShapeRenderer shape:
@@ -89,8 +92,12 @@ internal sealed class WorldPainter(TextureCache textures)
                 shapes.FillPolygon(mesh, toScreen, fill);
                 break;
         }
+        batch.Load.AddSprite(Triangulator.SignedArea(shapes.Path) * ppu * ppu);
         if (shape.OutlineWidth > 0f)
+        {
             shapes.Outline(mesh, strokes, toScreen, shape.OutlineWidth * ppu, shape.OutlineColor, shape.Tint);
+            batch.Load.AddStrip(shapes.Path.Length);
+        }
     }
 
     void DrawSprite(DrawBatch batch, SpriteRenderer sprite, in Matrix3x2 view)
@@ -109,6 +116,15 @@ internal sealed class WorldPainter(TextureCache textures)
         var c = mesh.AddVertex(Vector2.Transform(o + new Vector2(half.X, -half.Y), toScreen), color, region.At(right, 1));
         var d = mesh.AddVertex(Vector2.Transform(o + new Vector2(-half.X, -half.Y), toScreen), color, region.At(left, 1));
         mesh.AddQuad(a, b, c, d);
+        batch.Load.AddSprite(MeshArea(mesh, a, b, c));
+    }
+
+    /// <summary>Twice the triangle's area is the parallelogram's: the quad's area for a sprite's corners a, b, c.</summary>
+    static float MeshArea(MeshBuilder mesh, int a, int b, int c)
+    {
+        var ab = mesh.PositionOf(b) - mesh.PositionOf(a);
+        var bc = mesh.PositionOf(c) - mesh.PositionOf(b);
+        return ab.X * bc.Y - ab.Y * bc.X;
     }
 
     void DrawLine(DrawBatch batch, LineRenderer line, in Matrix3x2 view, float pixelsPerUnit)
@@ -116,22 +132,16 @@ internal sealed class WorldPainter(TextureCache textures)
         var positions = line.Positions;
         if (positions.Length == 0)
             return;
-        if (linePoints.Length < positions.Length)
-            linePoints = new Vector2[Math.Max(positions.Length, linePoints.Length * 2)];
         var toScreen = line.UseWorldSpace ? view : ObjectMatrix(line.Transform) * view;
-        for (var i = 0; i < positions.Length; i++)
-            linePoints[i] = Vector2.Transform(new Vector2(positions[i].X, positions[i].Y), toScreen);
-        var points = linePoints.AsSpan(0, positions.Length);
-
         var tint = line.Material is { } material ? Premultiplied.Multiply(line.Tint, material.Tint) : line.Tint;
         var style = new StrokeStyle(
             line.StartWidth * pixelsPerUnit, line.EndWidth * pixelsPerUnit, line.StartColor, line.EndColor,
             line.NumCornerVertices, line.NumCapVertices, line.Loop) { Tint = tint, Soft = true };
-        var mesh = batch.Solid();
+        StrokeStyle? under = null;
         if (line.Material is { OutlineWidth: > 0f } outlined)
         {
             var rim = 2f * outlined.OutlineWidth * pixelsPerUnit;
-            var under = style with
+            under = style with
             {
                 StartWidth = style.StartWidth + rim,
                 EndWidth = style.EndWidth + rim,
@@ -139,8 +149,35 @@ internal sealed class WorldPainter(TextureCache textures)
                 EndColor = outlined.OutlineColor,
                 Tint = EngineColor.White.WithAlpha(tint.A),
             };
-            strokes.Stroke(mesh, points, under);
         }
-        strokes.Stroke(mesh, points, style);
+        batch.Load.LinePoints += positions.Length;
+        batch.Load.AddStrip(positions.Length);
+        if (under is not null)
+            batch.Load.AddStrip(positions.Length);
+
+        // The stroke is kept from frame to frame in a frame of screen pixels, turned and shifted into place as it is drawn.
+        // A stretched line (scaled more one way than the other) is built in screen pixels, and again whenever it moves.
+        var mesh = batch.Solid();
+        if (!CachedStroke.FrameScale(toScreen, out var scale, out var flip))
+        {
+            if (linePoints.Length < positions.Length)
+                linePoints = new Vector2[Math.Max(positions.Length, linePoints.Length * 2)];
+            for (var i = 0; i < positions.Length; i++)
+                linePoints[i] = Vector2.Transform(new Vector2(positions[i].X, positions[i].Y), toScreen);
+            var points = linePoints.AsSpan(0, positions.Length);
+            if (under is { } u)
+                strokes.Stroke(mesh, points, u);
+            strokes.Stroke(mesh, points, style);
+            return;
+        }
+        if (!lines.TryGetValue(line, out var cached))
+        {
+            cached = new CachedStroke();
+            lines.Add(line, cached);
+        }
+        cached.Update(positions, line.Version, scale, flip, style, under);
+        var place = cached.Place(toScreen);
+        foreach (var pass in cached.Meshes)
+            mesh.Append(pass, place);
     }
 }

@@ -26,7 +26,7 @@ internal sealed class StrokeBuilder
     const float CoreInset = 0.9f;
 
     /// <summary>Width, in pixels, and strength of the soft passes under the core, outermost first.</summary>
-    static readonly (float Widen, float Alpha)[] SoftPasses = [(2f - CoreInset, 0.25f), (1f - CoreInset, 0.5f), (-CoreInset, 1f)];
+    internal static readonly (float Widen, float Alpha)[] SoftPasses = [(2f - CoreInset, 0.25f), (1f - CoreInset, 0.5f), (-CoreInset, 1f)];
 
     static readonly (float Widen, float Alpha)[] HardPass = [(0f, 1f)];
 
@@ -55,9 +55,9 @@ internal sealed class StrokeBuilder
             Emit(mesh, n, loop, Soften(style, widen, alpha));
     }
 
-    static (float Widen, float Alpha)[] Passes(in StrokeStyle style) => style.Soft ? SoftPasses : HardPass;
+    internal static (float Widen, float Alpha)[] Passes(in StrokeStyle style) => style.Soft ? SoftPasses : HardPass;
 
-    static StrokeStyle Soften(in StrokeStyle style, float widen, float alpha) => style with
+    internal static StrokeStyle Soften(in StrokeStyle style, float widen, float alpha) => style with
     {
         StartWidth = MathF.Max(0f, style.StartWidth + widen),
         EndWidth = MathF.Max(0f, style.EndWidth + widen),
@@ -154,7 +154,7 @@ internal sealed class StrokeBuilder
             segments = new Segment[Math.Max(count, segments.Length * 2)];
     }
 
-    static void Join(MeshBuilder mesh, Vector2 at, in Segment incoming, in Segment outgoing, float half, Microsoft.Xna.Framework.Color color, int cornerVertices)
+    internal static void Join(MeshBuilder mesh, Vector2 at, in Segment incoming, in Segment outgoing, float half, Microsoft.Xna.Framework.Color color, int cornerVertices)
     {
         var d0 = incoming.Direction;
         var d1 = outgoing.Direction;
@@ -194,7 +194,7 @@ internal sealed class StrokeBuilder
     }
 
     /// <summary>A half disc from <paramref name="from"/> (on the side of <paramref name="normal"/>) round the end to <paramref name="to"/>.</summary>
-    static void Cap(MeshBuilder mesh, Vector2 at, Vector2 normal, float half, Microsoft.Xna.Framework.Color color, int from, int to, int capVertices)
+    internal static void Cap(MeshBuilder mesh, Vector2 at, Vector2 normal, float half, Microsoft.Xna.Framework.Color color, int from, int to, int capVertices)
     {
         var centre = mesh.AddVertex(at, color);
         Fan(mesh, at, half, color, centre, from, to, MathF.Atan2(normal.Y, normal.X), MathF.PI, capVertices);
@@ -215,7 +215,7 @@ internal sealed class StrokeBuilder
     }
 
     /// <summary>A lone point with round ends: a disc as wide as the line.</summary>
-    static void Dot(MeshBuilder mesh, Vector2 at, in StrokeStyle style)
+    internal static void Dot(MeshBuilder mesh, Vector2 at, in StrokeStyle style)
     {
         var color = ColorAt(style, 0f);
         var half = HalfWidth(style, 0f);
@@ -233,12 +233,12 @@ internal sealed class StrokeBuilder
         mesh.AddTriangle(centre, previous, first);
     }
 
-    static float HalfWidth(in StrokeStyle style, float t) => 0.5f * (style.StartWidth + (style.EndWidth - style.StartWidth) * t);
+    internal static float HalfWidth(in StrokeStyle style, float t) => 0.5f * (style.StartWidth + (style.EndWidth - style.StartWidth) * t);
 
-    static Microsoft.Xna.Framework.Color ColorAt(in StrokeStyle style, float t) =>
+    internal static Microsoft.Xna.Framework.Color ColorAt(in StrokeStyle style, float t) =>
         Premultiplied.From(EngineColor.Lerp(style.StartColor, style.EndColor, t), style.Tint);
 
-    struct Segment
+    internal struct Segment
     {
         public Vector2 Direction;
         public Vector2 Normal;
