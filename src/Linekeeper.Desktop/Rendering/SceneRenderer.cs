@@ -30,8 +30,11 @@ internal sealed class SceneRenderer : IDisposable
     readonly TextureCache textures;
     readonly FontLibrary fonts;
     readonly WorldPainter world;
+    readonly StrokeProfiles profiles;
     readonly UIPainter ui;
     readonly LabelPainter labels;
+    readonly LabelImages labelImages;
+    int labelDrawCalls;
     readonly UISystem uiSystem;
     readonly ShapeBuilder backdrop = new();
 
@@ -42,8 +45,10 @@ internal sealed class SceneRenderer : IDisposable
         batch = new DrawBatch(device);
         textures = new TextureCache(device, runtime.Log, batch.RegisterWhiteTexel);
         fonts = FontLibrary.Load(runtime.Directories.AssetsRoot, runtime.Log, device, batch.RegisterWhiteTexel);
-        world = new WorldPainter(textures);
-        labels = new LabelPainter(fonts, device);
+        profiles = new StrokeProfiles(device, batch.RegisterWhiteTexel);
+        world = new WorldPainter(textures, profiles);
+        labelImages = new LabelImages(device);
+        labels = new LabelPainter(fonts, device, labelImages);
         ui = new UIPainter(textures, labels);
         // Kept: looking the system up makes a closure each time.
         uiSystem = UISystem.Of(runtime);
@@ -52,7 +57,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draw calls of the last frame, the figure that costs most on a software rasteriser.</summary>
-    public int DrawCalls => batch.DrawCalls;
+    public int DrawCalls => batch.DrawCalls + labelDrawCalls;
 
     public int Triangles => batch.Triangles;
 
@@ -66,21 +71,26 @@ internal sealed class SceneRenderer : IDisposable
         var banded = view.Width != full.Width || view.Height != full.Height;
         var camera = Camera.Main;
         var background = camera is null ? NoCameraBackground : ToXna(camera.BackgroundColor);
-        device.Viewport = full;
-        // A clear is far cheaper than a full-screen quad on a software rasteriser, but MonoGame clears the
-        // whole target whatever the viewport: with bands the background is a quad inside the view instead.
-        device.Clear(banded ? Band : background);
-        device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);
         var screen = runtime.Screen;
+        // The painters gather the frame's geometry; meanwhile labels whose picture changed draw it into theirs, off screen.
         batch.Begin(screen.Width, screen.Height);
         if (banded)
         {
             backdrop.Rectangle(new Vector2(screen.Width, screen.Height) * 0.5f, new Vector2(screen.Width, screen.Height), 0f, 1f);
             backdrop.FillConvex(batch.Solid(), Matrix3x2.Identity, ShapeFill.Flat(FromXna(background)));
         }
+        labelImages.BeginFrame();
         if (camera is not null)
             world.Draw(batch, runtime, camera);
         ui.Draw(batch, uiSystem);
+        labelDrawCalls = labelImages.Finish();
+
+        // Then the window: a clear is far cheaper than a full-screen quad on a software rasteriser, but MonoGame clears
+        // the whole target whatever the viewport: with bands the background is a quad inside the view instead.
+        device.SetRenderTarget(null);
+        device.Viewport = full;
+        device.Clear(banded ? Band : background);
+        device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);
         batch.End();
         device.Viewport = full;
     }
@@ -94,6 +104,8 @@ internal sealed class SceneRenderer : IDisposable
         if (ReferenceEquals(uiSystem.TextMeasurer, labels))
             uiSystem.TextMeasurer = null;
         batch.Dispose();
+        labelImages.Dispose();
+        profiles.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }

@@ -13,7 +13,7 @@ namespace Linekeeper.Desktop.Rendering;
 /// Each renderer draws in its object's world place (position, rotation, scale); line widths are world
 /// units whatever the object's scale.
 /// </summary>
-internal sealed class WorldPainter(TextureCache textures)
+internal sealed class WorldPainter(TextureCache textures, StrokeProfiles? profiles = null)
 {
     readonly RenderQueue queue = new();
     readonly ShapeBuilder shapes = new();
@@ -95,7 +95,11 @@ internal sealed class WorldPainter(TextureCache textures)
         batch.Load.AddSprite(Triangulator.SignedArea(shapes.Path) * ppu * ppu);
         if (shape.OutlineWidth > 0f)
         {
-            shapes.Outline(mesh, strokes, toScreen, shape.OutlineWidth * ppu, shape.OutlineColor, shape.Tint);
+            var width = shape.OutlineWidth * ppu;
+            var v = profiles is not null && shape.OutlineColor.A * shape.Tint.A >= 1f ? profiles.RowFor(width, spare: 8) : -1f;
+            if (v >= 0f)
+                mesh = batch.Textured(profiles!.Texture);
+            shapes.Outline(mesh, strokes, toScreen, width, shape.OutlineColor, shape.Tint, v);
             batch.Load.AddStrip(shapes.Path.Length);
         }
     }
@@ -155,9 +159,24 @@ internal sealed class WorldPainter(TextureCache textures)
         if (under is not null)
             batch.Load.AddStrip(positions.Length);
 
+        // Opaque strokes of one width sample their fade from the profile texture: one pass each instead of three.
+        var profiled = false;
+        if (profiles is not null && Profilable(style) && (under is not { } u0 || Profilable(u0)))
+        {
+            var v = profiles.RowFor(style.StartWidth);
+            var underV = under is { } u1 ? profiles.RowFor(u1.StartWidth) : 0f;
+            if (v >= 0f && underV >= 0f)
+            {
+                style = style with { ProfileV = v };
+                if (under is { } u2)
+                    under = u2 with { ProfileV = underV };
+                profiled = true;
+            }
+        }
+
         // The stroke is kept from frame to frame in a frame of screen pixels, turned and shifted into place as it is drawn.
         // A stretched line (scaled more one way than the other) is built in screen pixels, and again whenever it moves.
-        var mesh = batch.Solid();
+        var mesh = profiled ? batch.Textured(profiles!.Texture) : batch.Solid();
         if (!CachedStroke.FrameScale(toScreen, out var scale, out var flip))
         {
             if (linePoints.Length < positions.Length)
@@ -180,4 +199,8 @@ internal sealed class WorldPainter(TextureCache textures)
         foreach (var pass in cached.Meshes)
             mesh.Append(pass, place);
     }
+
+    /// <summary>A soft stroke of one width whose colours are opaque all along: its layered passes add up to the profile's fade.</summary>
+    static bool Profilable(in StrokeStyle style) =>
+        style.Soft && style.StartWidth == style.EndWidth && style.StartColor.A * style.Tint.A >= 1f && style.EndColor.A * style.Tint.A >= 1f;
 }

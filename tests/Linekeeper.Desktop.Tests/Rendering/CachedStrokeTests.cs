@@ -104,6 +104,7 @@ public sealed class CachedStrokeTests
                     {
                         var w = vertices[i];
                         if (MathF.Abs(w.Position.X - v.Position.X) <= near && MathF.Abs(w.Position.Y - v.Position.Y) <= near
+                            && w.TextureCoordinate == v.TextureCoordinate
                             && Math.Abs(w.Color.R - v.Color.R) <= 1 && Math.Abs(w.Color.G - v.Color.G) <= 1
                             && Math.Abs(w.Color.B - v.Color.B) <= 1 && w.Color.A == v.Color.A)
                         {
@@ -118,14 +119,21 @@ public sealed class CachedStrokeTests
     }
 
     [Theory]
-    [InlineData(0f, false)]
-    [InlineData(0f, true)]
-    [InlineData(37f, true)]
-    public void A_line_grown_point_by_point_is_the_line_built_whole(float degrees, bool gradient)
+    [InlineData(0f, false, false)]
+    [InlineData(0f, true, false)]
+    [InlineData(37f, true, false)]
+    [InlineData(0f, false, true)]
+    [InlineData(37f, true, true)]
+    public void A_line_grown_point_by_point_is_the_line_built_whole(float degrees, bool gradient, bool profiled)
     {
         var positions = Zigzag(300);
         var line = Line(Red, gradient ? Yellow : Red);
         var outline = Outline(line);
+        if (profiled)
+        {
+            line = line with { ProfileV = 0.3f };
+            outline = outline with { ProfileV = 0.6f };
+        }
         var toScreen = ToScreen(degrees);
 
         var cached = Grown(positions, toScreen, line, outline);
@@ -134,6 +142,7 @@ public sealed class CachedStrokeTests
 
         Assert.Equal(1, cached.Rebuilds);
         AssertSameMesh(whole, drawn);
+        Assert.Equal(profiled ? 2 : 6, cached.Meshes.Length);
     }
 
     [Fact]

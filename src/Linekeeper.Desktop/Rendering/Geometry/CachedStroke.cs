@@ -8,10 +8,10 @@ namespace Linekeeper.Desktop.Rendering.Geometry;
 /// the screen (the caller finds it, <see cref="FrameScale"/>): drawing it again is a copy through that turn and
 /// shift, whether the line stands still or falls and spins as a body. While the line only grows (a stroke being
 /// drawn, one point a frame), each new point adds its segment and corner and moves the end cap, so a frame's
-/// geometry work does not grow with the line's length. Each soft pass (and the outline's, under the line) keeps
-/// a mesh of its own, drawn in pass order, so the look is that of <see cref="StrokeBuilder"/>: a point's texture
-/// coordinate holds its distance along the line, from which the colour of a gradient is set again when the length
-/// changes. A line whose width runs from one value to another, or that closes on itself, is built whole on each
+/// geometry work does not grow with the line's length. Each pass (one for a profiled soft stroke, else each soft
+/// pass; the outline's under the line's) keeps a mesh of its own, drawn in pass order, so the look is that of
+/// <see cref="StrokeBuilder"/>; each vertex's distance along the line is kept, from which the colour of a gradient
+/// is set again when the length changes. A line whose width runs from one value to another, or that closes on itself, is built whole on each
 /// change instead, as the width at every point moves with the length.
 /// </summary>
 internal sealed class CachedStroke
@@ -204,7 +204,7 @@ internal sealed class CachedStroke
         foreach (var (widen, alpha) in StrokeBuilder.Passes(style))
         {
             var pass = StrokeBuilder.Soften(style, widen, alpha);
-            passes[passCount] = new PassState { Style = pass };
+            passes[passCount] = new PassState { Style = pass, Along = passes[passCount].Along ?? new float[1024] };
             passCount++;
         }
     }
@@ -212,7 +212,7 @@ internal sealed class CachedStroke
     /// <summary>The same style but for the colours: the geometry stays, only the colours are set again.</summary>
     static bool SameShape(in StrokeStyle a, in StrokeStyle b) =>
         a.StartWidth == b.StartWidth && a.EndWidth == b.EndWidth && a.CornerVertices == b.CornerVertices && a.CapVertices == b.CapVertices
-        && a.Loop == b.Loop && a.Soft == b.Soft;
+        && a.Loop == b.Loop && a.Soft == b.Soft && a.ProfileV == b.ProfileV;
 
     /// <summary>Adds point <see cref="count"/> to every pass: the first is a dot, each next one a segment, a corner and a moved end cap.</summary>
     void AddPoint(Vector2 p)
@@ -235,10 +235,8 @@ internal sealed class CachedStroke
             {
                 mesh.Clear();
                 if (style.CapVertices > 0)
-                {
-                    mesh.SolidUv = Vector2.Zero;
                     StrokeBuilder.Dot(mesh, p, style);
-                }
+                Along(ref state, mesh, 0, 0f);
                 continue;
             }
             if (n == 1)
@@ -256,35 +254,36 @@ internal sealed class CachedStroke
             var half = StrokeBuilder.HalfWidth(style, 0f);
             var colour = StrokeBuilder.ColorAt(style, 0f);
             var segment = new StrokeBuilder.Segment { Direction = dir, Normal = normal };
-            mesh.SolidUv = new Vector2(distances[n - 1], 0f);
-            segment.StartLeft = mesh.AddVertex(a + normal * half, colour);
-            segment.StartRight = mesh.AddVertex(a - normal * half, colour);
-            mesh.SolidUv = new Vector2(distances[n], 0f);
-            segment.EndLeft = mesh.AddVertex(p + normal * half, colour);
-            segment.EndRight = mesh.AddVertex(p - normal * half, colour);
-            mesh.AddQuad(segment.StartLeft, segment.EndLeft, segment.EndRight, segment.StartRight);
+            var first = mesh.VertexCount;
+            StrokeBuilder.AddSegment(mesh, ref segment, a, p, half, half, colour, colour, style.ProfileV);
             if (n == 1)
             {
                 if (style.CapVertices > 0)
-                {
-                    mesh.SolidUv = Vector2.Zero;
-                    StrokeBuilder.Cap(mesh, a, normal, half, colour, segment.StartLeft, segment.StartRight, style.CapVertices);
-                }
+                    StrokeBuilder.Cap(mesh, a, normal, half, colour, segment.StartLeft, segment.StartRight, style.CapVertices, style.ProfileV, 0f);
             }
             else
             {
-                mesh.SolidUv = new Vector2(distances[n - 1], 0f);
-                StrokeBuilder.Join(mesh, a, state.Last, segment, half, colour, style.CornerVertices);
+                StrokeBuilder.Join(mesh, a, state.Last, segment, half, colour, style.CornerVertices, style.ProfileV);
             }
+            // The segment's start side, the start cap or the corner stand at the last point; its end side at the new one.
+            Along(ref state, mesh, first, distances[n - 1]);
+            state.Along[segment.EndLeft] = distances[n];
+            state.Along[segment.EndRight] = distances[n];
             state.Last = segment;
             state.CapVertices = mesh.VertexCount;
             state.CapIndices = mesh.IndexCount;
             if (style.CapVertices > 0)
-            {
-                mesh.SolidUv = new Vector2(distances[n], 0f);
-                StrokeBuilder.Cap(mesh, p, -normal, half, colour, segment.EndRight, segment.EndLeft, style.CapVertices);
-            }
+                StrokeBuilder.Cap(mesh, p, -normal, half, colour, segment.EndRight, segment.EndLeft, style.CapVertices, style.ProfileV, 1f);
+            Along(ref state, mesh, state.CapVertices, distances[n]);
         }
+    }
+
+    /// <summary>Notes <paramref name="distance"/> along the line for the pass's vertices from <paramref name="first"/> on.</summary>
+    static void Along(ref PassState state, MeshBuilder mesh, int first, float distance)
+    {
+        if (state.Along.Length < mesh.VertexCount)
+            Array.Resize(ref state.Along, Math.Max(mesh.VertexCount, state.Along.Length * 2));
+        Array.Fill(state.Along, distance, first, mesh.VertexCount - first);
     }
 
     /// <summary>Sets every vertex's colour from its distance along the line: the length has changed, or the colours.</summary>
@@ -320,11 +319,9 @@ internal sealed class CachedStroke
                     mesh.VertexAt(v).Color = start;
                 continue;
             }
+            var along = passes[i].Along;
             for (var v = 0; v < mesh.VertexCount; v++)
-            {
-                ref var vertex = ref mesh.VertexAt(v);
-                vertex.Color = StrokeBuilder.ColorAt(style, Math.Min(1f, vertex.TextureCoordinate.X * scale));
-            }
+                mesh.VertexAt(v).Color = StrokeBuilder.ColorAt(style, Math.Min(1f, along[v] * scale));
         }
     }
 
@@ -339,6 +336,9 @@ internal sealed class CachedStroke
     struct PassState
     {
         public StrokeStyle Style;
+
+        /// <summary>The distance along the line at each vertex of the pass, for its colour.</summary>
+        public float[] Along;
         public StrokeBuilder.Segment Last;
         public int CapVertices;
         public int CapIndices;

@@ -14,14 +14,16 @@ namespace Linekeeper.Desktop.Rendering.Text;
 /// Draws labels: wrapped to their rectangle's width, placed by their alignment, with an optional outline.
 /// The line breaks of each label are kept until its text, face or width in ems changes, and its glyph quads,
 /// outline passes included, until its size, place within a pixel, alignment or line breaks change: a steady
-/// frame copies each label's quads with its colours, measures nothing, lays out nothing and allocates nothing. Text that does not fit the height runs over, as authored layouts expect,
+/// frame copies each label's quads with its colours, measures nothing, lays out nothing and allocates nothing.
+/// With <see cref="LabelImages"/>, a label is drawn once into a picture from those quads and shown as one quad. Text that does not fit the height runs over, as authored layouts expect,
 /// unless a scroll view's viewport clips it; lines wholly outside the clip are not drawn at all, so a long text
 /// in a scroll view costs only the lines that show. It is also the UI's <see cref="ITextMeasurer"/>: the labels
 /// that fit their height to their text are measured with the same line breaks they are drawn with.
 /// </summary>
-internal sealed class LabelPainter(FontLibrary fonts, GraphicsDevice? device = null) : ITextMeasurer
+internal sealed class LabelPainter(FontLibrary fonts, GraphicsDevice? device = null, LabelImages? images = null) : ITextMeasurer
 {
     readonly QuadRecorder recorder = new(device);
+    LabelImages.Quad[] imageQuads = new LabelImages.Quad[64];
 
     /// <summary>Outline passes around the glyphs: eight directions read as an even rim at the sizes labels use.</summary>
     static readonly XnaVector2[] OutlineDirections =
@@ -60,6 +62,10 @@ internal sealed class LabelPainter(FontLibrary fonts, GraphicsDevice? device = n
         if (!layout.QuadsFor.Matches(key))
             Record(layout, text, font, key);
 
+        var color = Premultiplied.From(item.Color);
+        if (images is not null && ShowImage(batch, layout, originX, originY, color, outlineColor))
+            return;
+
         // Only the lines that reach into the clip, with a line to spare above and below for what overhangs a line's box.
         var clip = item.ClipRect;
         var count = layout.Lines.Count;
@@ -68,7 +74,6 @@ internal sealed class LabelPainter(FontLibrary fonts, GraphicsDevice? device = n
         var last = (int)Math.Clamp(MathF.Ceiling((clip.YMax - top) / lineHeight) + 1, -1, count - 1);
         if (first > last)
             return;
-        var color = Premultiplied.From(item.Color);
         var offset = new System.Numerics.Vector2(originX, originY);
         var quads = layout.Quads;
         for (var q = layout.LineQuads[first]; q < layout.LineQuads[last + 1]; q++)
@@ -83,6 +88,54 @@ internal sealed class LabelPainter(FontLibrary fonts, GraphicsDevice? device = n
             mesh.AddQuad(a, b, d, e);
             batch.Load.AddSprite((quad.BottomRight.X - quad.TopLeft.X) * (quad.BottomRight.Y - quad.TopLeft.Y));
         }
+    }
+
+    /// <summary>
+    /// Shows the label as its picture, drawing the picture first if what it shows changed: false when it has no picture
+    /// (too large, or the pictures' target is full this frame), to be drawn as glyphs.
+    /// </summary>
+    bool ShowImage(DrawBatch batch, Layout layout, float originX, float originY, XnaColor color, XnaColor outlineColor)
+    {
+        if (layout.QuadCount == 0)
+            return true;
+        var w = layout.ImageMaxX - layout.ImageMinX;
+        var h = layout.ImageMaxY - layout.ImageMinY;
+        var pictures = images!;
+        var current = layout.ImageGeneration == pictures.Generation && layout.ImageOf == layout.QuadsFor
+            && layout.ImageColor == color && layout.ImageOutlineColor == outlineColor;
+        if (!current)
+        {
+            var slot = layout.ImageSlot;
+            var keep = layout.ImageGeneration == pictures.Generation && w <= slot.Width && h <= slot.Height;
+            if (!keep && !pictures.TryPlace(w, h, out slot))
+                return false;
+            if (imageQuads.Length < layout.QuadCount)
+                imageQuads = new LabelImages.Quad[Math.Max(layout.QuadCount, imageQuads.Length * 2)];
+            for (var i = 0; i < layout.QuadCount; i++)
+            {
+                ref readonly var q = ref layout.Quads[i];
+                imageQuads[i] = new LabelImages.Quad(q.Texture, q.TopLeft, q.BottomRight, q.UvTopLeft, q.UvBottomRight, q.Outline ? outlineColor : color);
+            }
+            pictures.Draw(slot, new(slot.X - layout.ImageMinX, slot.Y - layout.ImageMinY), imageQuads.AsSpan(0, layout.QuadCount));
+            layout.ImageSlot = slot;
+            layout.ImageGeneration = pictures.Generation;
+            layout.ImageOf = layout.QuadsFor;
+            layout.ImageColor = color;
+            layout.ImageOutlineColor = outlineColor;
+        }
+        var s = layout.ImageSlot;
+        var mesh = batch.Textured(pictures.Texture);
+        var x0 = originX + layout.ImageMinX;
+        var y0 = originY + layout.ImageMinY;
+        const float texel = 1f / LabelImages.Size;
+        var white = XnaColor.White;
+        var a = mesh.AddVertex(new(x0, y0), white, new(s.X * texel, s.Y * texel));
+        var b = mesh.AddVertex(new(x0 + w, y0), white, new((s.X + w) * texel, s.Y * texel));
+        var c = mesh.AddVertex(new(x0 + w, y0 + h), white, new((s.X + w) * texel, (s.Y + h) * texel));
+        var d = mesh.AddVertex(new(x0, y0 + h), white, new(s.X * texel, (s.Y + h) * texel));
+        mesh.AddQuad(a, b, c, d);
+        batch.Load.AddSprite(w * h);
+        return true;
     }
 
     /// <summary>Lays the label's glyphs out once, outline passes first, line by line, relative to its whole-pixel origin.</summary>
@@ -131,6 +184,23 @@ internal sealed class LabelPainter(FontLibrary fonts, GraphicsDevice? device = n
         }
         layout.LineQuads[lines.Count] = layout.QuadCount;
         recorder.Target = null;
+        // The whole pixels the glyphs reach into: the picture's size, placed on whole pixels.
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var i = 0; i < layout.QuadCount; i++)
+        {
+            ref readonly var q = ref layout.Quads[i];
+            minX = MathF.Min(minX, q.TopLeft.X);
+            minY = MathF.Min(minY, q.TopLeft.Y);
+            maxX = MathF.Max(maxX, q.BottomRight.X);
+            maxY = MathF.Max(maxY, q.BottomRight.Y);
+        }
+        if (layout.QuadCount > 0)
+        {
+            layout.ImageMinX = (int)MathF.Floor(minX);
+            layout.ImageMinY = (int)MathF.Floor(minY);
+            layout.ImageMaxX = (int)MathF.Ceiling(maxX);
+            layout.ImageMaxY = (int)MathF.Ceiling(maxY);
+        }
     }
 
     void DrawSegment(SpriteFontBase font, StringSegment segment, XnaVector2 position, XnaVector2 scale) =>
@@ -230,6 +300,16 @@ internal sealed class LabelPainter(FontLibrary fonts, GraphicsDevice? device = n
 
         /// <summary>The top of the first line below the whole-pixel origin.</summary>
         public float Top;
+
+        /// <summary>The whole pixels the glyphs cover, relative to the origin.</summary>
+        public int ImageMinX, ImageMinY, ImageMaxX, ImageMaxY;
+
+        /// <summary>Where the label's picture is, of which generation of the pictures, and what it shows.</summary>
+        public Microsoft.Xna.Framework.Rectangle ImageSlot;
+        public int ImageGeneration;
+        public QuadKey ImageOf;
+        public XnaColor ImageColor;
+        public XnaColor ImageOutlineColor;
 
         public void Add(in GlyphQuad quad)
         {
