@@ -4,16 +4,17 @@ using System.Text;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-// bare-window [SECONDS] [--sprites N] [--sprite-px AREA] [--strips M] [--strip-points P] [--frames-csv FILE]:
+// bare-window [SECONDS] [--sprites N] [--sprite-px AREA] [--atlas] [--strips M] [--strip-points P] [--frames-csv FILE]:
 // a 540x960 MonoGame window at a fixed 60 Hz step that clears every frame and draws N alpha-blended sprites
-// (AREA pixels together, through one SpriteBatch) and M line strips of P points in all (8 pixels wide, one
-// triangle list), the plainest way MonoGame draws that load. Prints the frame-to-frame median and p99 when it
+// (AREA pixels together, through one SpriteBatch, all from one 64x64 picture, or with --atlas each from its own place
+// on a 2048x2048 page at one texel a pixel) and M line strips of P points in all (8 pixels wide, one triangle list),
+// the plainest way MonoGame draws that load. Prints the frame-to-frame median and p99 when it
 // closes and writes the frames CSV the game writes (the same columns). Measured beside the game in the same run.
 var options = BareOptions.Parse(args);
 using var game = new BareWindow(options);
 game.Run();
 
-sealed record BareOptions(double Seconds, int Sprites, float SpritePixels, int Strips, int StripPoints, string? FramesCsv)
+sealed record BareOptions(double Seconds, int Sprites, float SpritePixels, int Strips, int StripPoints, string? FramesCsv, bool Atlas = false)
 {
     public static BareOptions Parse(string[] args)
     {
@@ -28,6 +29,7 @@ sealed record BareOptions(double Seconds, int Sprites, float SpritePixels, int S
                 "--strips" => o with { Strips = int.Parse(Next(), CultureInfo.InvariantCulture) },
                 "--strip-points" => o with { StripPoints = int.Parse(Next(), CultureInfo.InvariantCulture) },
                 "--frames-csv" => o with { FramesCsv = Next() },
+                "--atlas" => o with { Atlas = true },
                 var s when !s.StartsWith("--", StringComparison.Ordinal) => o with { Seconds = double.Parse(s, CultureInfo.InvariantCulture) },
                 var s => throw new ArgumentException($"unknown option {s}"),
             };
@@ -57,6 +59,7 @@ sealed class BareWindow : Game
     BasicEffect? effect;
     VertexPositionColor[] strip = [];
     Rectangle[] places = [];
+    Rectangle[] sources = [];
 
     public BareWindow(BareOptions options)
     {
@@ -83,14 +86,35 @@ sealed class BareWindow : Game
         }
         picture = new Texture2D(GraphicsDevice, size, size);
         picture.SetData(pixels);
+        if (options.Atlas)
+        {
+            // A 2048x2048 page of such discs, each sprite drawn from a place of its own at one texel a pixel, as a game's
+            // packed pictures are: the sampling reads as much of a large texture as the game's pages make it read.
+            picture.Dispose();
+            const int page = 2048;
+            var big = new Color[page * page];
+            for (var y = 0; y < page; y++)
+            {
+                for (var x = 0; x < page; x++)
+                    big[y * page + x] = pixels[(y % size) * size + x % size];
+            }
+            picture = new Texture2D(GraphicsDevice, page, page);
+            picture.SetData(big);
+        }
 
         // Sprites of the game's mean size, spread over the window in a fixed scatter.
         var n = options.Sprites;
         var side = n > 0 ? Math.Max(1, (int)MathF.Sqrt(options.SpritePixels / n)) : 0;
         places = new Rectangle[n];
+        sources = new Rectangle[n];
         var random = new Random(1);
         for (var i = 0; i < n; i++)
+        {
             places[i] = new Rectangle(random.Next(-side / 2, Width - side / 2), random.Next(-side / 2, Height - side / 2), side, side);
+            sources[i] = options.Atlas
+                ? new Rectangle(random.Next(0, Math.Max(1, 2048 - side)), random.Next(0, Math.Max(1, 2048 - side)), Math.Min(side, 2048), Math.Min(side, 2048))
+                : new Rectangle(0, 0, size, size);
+        }
 
         // The strips: waves across the window, P points in all, as one triangle list of quads.
         effect = new BasicEffect(GraphicsDevice) { VertexColorEnabled = true, Projection = Matrix.CreateOrthographicOffCenter(0, Width, Height, 0, 0, 1) };
@@ -129,8 +153,8 @@ sealed class BareWindow : Game
         if (places.Length > 0)
         {
             sprites!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-            foreach (var place in places)
-                sprites.Draw(picture, place, Color.White);
+            for (var i = 0; i < places.Length; i++)
+                sprites.Draw(picture, places[i], sources[i], Color.White);
             sprites.End();
         }
         if (strip.Length > 0)

@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # Frame times, CPU use, draw calls and allocations of the game's screens in a real window under Xvfb, each beside a
-# bare MonoGame window that draws the same load (as many sprites of the same area, as many line strips of as many
-# points) measured right after it in the same run. Both write a frames CSV (--frames-csv); frames.py reads them.
-# Needs xvfb and xdotool.
+# bare MonoGame window that draws the same load (as many sprites of the same area, each from its own place on a
+# 2048x2048 page as the game's pictures are, as many line strips of as many points) measured right after it in the
+# same run. Both write a frames CSV (--frames-csv); frames.py reads them. Needs xvfb and xdotool.
 # usage: bash benchmarks/window/measure.sh [RUNS]
 #   GAME=path/to/Linekeeper.Desktop.dll measures another build of the game (one that has --frames-csv).
+#   BARE_ARGS= (empty) draws the bare window's sprites all from one small picture instead of a page: a cheaper yardstick.
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
 runs=${1:-3}
@@ -56,7 +57,7 @@ measure() {
   load=$($frames load "$work/game.csv" "$mode" "$arg")
   game_stats=$($frames stats "$work/game.csv" "$mode" "$arg")
   # shellcheck disable=SC2086
-  bare_cores=$(run "$work/bare.csv" "$seconds" ":" -- dotnet "$bare" "$seconds" $load)
+  bare_cores=$(run "$work/bare.csv" "$seconds" ":" -- dotnet "$bare" "$seconds" $load ${BARE_ARGS---atlas})
   bare_stats=$($frames stats "$work/bare.csv" tail "$sample")
   echo "$name: $($frames ratio "$game_stats" "$bare_stats"); $game_cores cores (bare $bare_cores); load $load"
 }
