@@ -18,12 +18,13 @@ dotnet build benchmarks/Linekeeper.BareWindow -c Release -nologo -v q >/dev/null
 game=${GAME:-src/Linekeeper.Desktop/bin/Release/net10.0/Linekeeper.Desktop.dll}
 bare=benchmarks/Linekeeper.BareWindow/bin/Release/net10.0/Linekeeper.BareWindow.dll
 work=$(mktemp -d)
-display=":$((RANDOM % 400 + 300))"
-Xvfb "$display" -screen 0 540x960x24 -nolisten tcp >/dev/null 2>&1 &
+# Xvfb picks a free display itself and tells it: other X servers may be running on this machine.
+Xvfb -displayfd 3 -screen 0 540x960x24 -nolisten tcp 3>"$work/display" >/dev/null 2>&1 &
 xvfb=$!
 trap 'kill $xvfb 2>/dev/null; rm -rf "$work"' EXIT
-export DISPLAY=$display
-sleep 1
+for _ in $(seq 100); do [ -s "$work/display" ] && break; sleep 0.1; done
+export DISPLAY=":$(tr -d '[:space:]' <"$work/display")"
+sleep 0.5
 solution() { sed -n 's/.*"solution": *"\([^"]*\)".*/\1/p' "assets/Solutions/$1.json"; }
 ticks=$(getconf CLK_TCK)
 
@@ -40,9 +41,9 @@ run() {
   eval "$setup"
   sleep 1
   local before after
-  before=$(cpu_of "$pid")
+  before=$(cpu_of "$pid" 2>/dev/null || echo 0)
   sleep "$sample"
-  after=$(cpu_of "$pid")
+  after=$(cpu_of "$pid" 2>/dev/null || echo 0)
   wait "$pid" || true
   awk -v a="$after" -v b="$before" -v t="$ticks" -v s="$sample" 'BEGIN { printf "%.2f", (a - b) / t / s }'
 }
@@ -51,9 +52,13 @@ run() {
 measure() {
   local name=$1 setup=$2 mode=$3 arg=$4; shift 5
   local seconds=$((sample + 6))
-  rm -rf "$work/data"
+  rm -rf "$work/data" "$work/game.csv" "$work/bare.csv"
   local game_cores bare_cores load game_stats bare_stats
   game_cores=$(run "$work/game.csv" "$seconds" "$setup" -- dotnet "$game" --data-dir "$work/data" --seconds "$seconds" "$@")
+  if [ ! -s "$work/game.csv" ]; then
+    echo "$name: the game wrote no frames: $(tail -1 "$work/out")"
+    return
+  fi
   load=$($frames load "$work/game.csv" "$mode" "$arg")
   game_stats=$($frames stats "$work/game.csv" "$mode" "$arg")
   # shellcheck disable=SC2086

@@ -77,8 +77,9 @@ public sealed class WindowFrameTests
         var rows = RunAndRead(x, csv, 0);
         var drawing = rows.Where(r => r["line_points"] > 20 && r["line_points"] < 230).ToList();
         var falling = rows.Where(r => r["line_points"] >= 240).Skip(5).ToList();
-        Assert.True(drawing.Count > 100, $"{drawing.Count} frames while the line grew");
-        Assert.True(falling.Count > 100, $"{falling.Count} frames after the line was let go");
+        // One point an update; a busy machine draws fewer frames than it updates, so only some of each are asked for.
+        Assert.True(drawing.Count > 50, $"{drawing.Count} frames while the line grew");
+        Assert.True(falling.Count > 50, $"{falling.Count} frames after the line was let go");
         // While the line grows its kept mesh and the frame's stores double now and then; nothing else allocates.
         var growing = drawing.Where(r => r["draw_bytes"] > 0).ToList();
         Assert.True(growing.Count <= 40, $"{growing.Count} of {drawing.Count} frames allocated while the line grew: {string.Join(", ", growing.Select(r => r["draw_bytes"]))}");

@@ -13,6 +13,8 @@ namespace Linekeeper.Desktop.Rendering;
 /// One frame's picture: the main camera's background, the world in sorting order, then the UI canvases
 /// in their order on top. Everything goes through one batch in screen pixels of the runtime's screen,
 /// which is the game's view inside the window; the window around the view is filled with the band colour.
+/// The painters only gather geometry (labels whose picture changed draw it off screen meanwhile); the window is
+/// cleared and the batch drawn once they are done.
 /// Edges are smoothed by the geometry itself (strokes carry soft edges, pictures their own alpha), not by
 /// multisampling, which a software rasteriser pays for on every pixel of every frame.
 /// </summary>

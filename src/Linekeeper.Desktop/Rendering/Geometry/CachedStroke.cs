@@ -1,5 +1,4 @@
 using System.Numerics;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace Linekeeper.Desktop.Rendering.Geometry;
 
@@ -11,8 +10,8 @@ namespace Linekeeper.Desktop.Rendering.Geometry;
 /// geometry work does not grow with the line's length. Each pass (one for a profiled soft stroke, else each soft
 /// pass; the outline's under the line's) keeps a mesh of its own, drawn in pass order, so the look is that of
 /// <see cref="StrokeBuilder"/>; each vertex's distance along the line is kept, from which the colour of a gradient
-/// is set again when the length changes. A line whose width runs from one value to another, or that closes on itself, is built whole on each
-/// change instead, as the width at every point moves with the length.
+/// is set again when the length changes. A line whose width runs from one value to another, or that closes on
+/// itself, is built whole on each change instead, as the width at every point moves with the length.
 /// </summary>
 internal sealed class CachedStroke
 {
@@ -48,9 +47,6 @@ internal sealed class CachedStroke
     /// <summary>The meshes to draw, bottom first.</summary>
     public ReadOnlySpan<MeshBuilder> Meshes => passMeshes.AsSpan(0, incremental ? passCount : Math.Min(passCount, 1));
 
-    /// <summary>Merged points of the line, as drawn.</summary>
-    public int PointCount => count;
-
     /// <summary>How many times the meshes were built from nothing (for the tests: a growing line builds once).</summary>
     public int Rebuilds { get; private set; }
 
@@ -72,12 +68,7 @@ internal sealed class CachedStroke
         return k2 > 1e-12f && float.IsFinite(k2) && MathF.Abs(row1 - row2) <= 1e-4f * k2 && MathF.Abs(cross) <= 1e-4f * k2;
     }
 
-    /// <summary>The scale the meshes are built in, and whether y is flipped in it.</summary>
-    public float BuildScale => frameScale;
-
-    public bool BuildFlip => frameFlip;
-
-    /// <summary>The turn and shift that takes the meshes, built at <see cref="BuildScale"/>, to where <paramref name="toScreen"/> puts the line.</summary>
+    /// <summary>The turn and shift that takes the meshes, built at their scale, to where <paramref name="toScreen"/> puts the line.</summary>
     public Matrix3x2 Place(in Matrix3x2 toScreen)
     {
         var sy = frameFlip ? -frameScale : frameScale;
@@ -117,8 +108,19 @@ internal sealed class CachedStroke
         var before = count;
         Keep(positions, version);
         AppendNew(positions);
-        if (recolour || count != before)
+        // New points are added in their colours; a gradient's older ones move along it as the line grows.
+        if (recolour || (count != before && Gradient()))
             Recolour();
+    }
+
+    bool Gradient()
+    {
+        for (var i = 0; i < passCount; i++)
+        {
+            if (StrokeBuilder.ColorAt(passes[i].Style, 0f) != StrokeBuilder.ColorAt(passes[i].Style, 1f))
+                return true;
+        }
+        return false;
     }
 
     int appendedFrom;

@@ -14,11 +14,13 @@ namespace Linekeeper.Desktop.Rendering.Text;
 /// Draws labels: wrapped to their rectangle's width, placed by their alignment, with an optional outline.
 /// The line breaks of each label are kept until its text, face or width in ems changes, and its glyph quads,
 /// outline passes included, until its size, place within a pixel, alignment or line breaks change: a steady
-/// frame copies each label's quads with its colours, measures nothing, lays out nothing and allocates nothing.
-/// With <see cref="LabelImages"/>, a label is drawn once into a picture from those quads and shown as one quad. Text that does not fit the height runs over, as authored layouts expect,
-/// unless a scroll view's viewport clips it; lines wholly outside the clip are not drawn at all, so a long text
-/// in a scroll view costs only the lines that show. It is also the UI's <see cref="ITextMeasurer"/>: the labels
-/// that fit their height to their text are measured with the same line breaks they are drawn with.
+/// frame measures nothing, lays out nothing and allocates nothing. With <see cref="LabelImages"/> a label is drawn
+/// from those quads into a picture when it or its colours change, and shown as that one quad; without (or when it is
+/// too large for one) its quads are copied with its colours. Text that does not fit the height runs over, as authored
+/// layouts expect, unless a scroll view's viewport clips it; drawn as quads, lines wholly outside the clip are not
+/// drawn at all, so a long text in a scroll view costs only the lines that show. It is also the UI's
+/// <see cref="ITextMeasurer"/>: the labels that fit their height to their text are measured with the same line breaks
+/// they are drawn with.
 /// </summary>
 internal sealed class LabelPainter(FontLibrary fonts, GraphicsDevice? device = null, LabelImages? images = null) : ITextMeasurer
 {
