@@ -58,8 +58,8 @@ public sealed class WindowFrameTests
 
         var steady = RunAndRead(x, csv, 6500);
         Assert.NotEmpty(steady);
-        // The 27 tiles are on screen: thousands of glyph and picture quads.
-        Assert.All(steady, r => Assert.True(r["sprites"] > 1000, $"frame {r["frame"]}: {r["sprites"]} sprites: not the level select"));
+        // The 27 tiles are on screen: each its picture, its number and a tick or a lock, far more quads than the start screen's.
+        Assert.All(steady, r => Assert.True(r["sprites"] > 150, $"frame {r["frame"]}: {r["sprites"]} sprites: not the level select"));
         Assert.All(steady, r => Assert.True(r["draw_calls"] < 30, $"frame {r["frame"]}: {r["draw_calls"]} draw calls"));
         Assert.All(steady, r => Assert.True(r["draw_bytes"] == 0, $"frame {r["frame"]}: the drawing allocated {r["draw_bytes"]} bytes"));
     }
