@@ -33,7 +33,7 @@ public sealed class LevelRuleDescriptionTests
         [18] = "Survive; protect human; Collision with tag:Line or tag:Enemy kills name:human",
         [19] = "Touch; Collision with tag:Line kills tag:Player; Collision of tag:Player with name:apple",
         [20] = "Survive; protect human; Collision with tag:Enemy kills tag:Player",
-        [21] = "Survive; protect human; Collision with tag:Enemy kills tag:Player",
+        [21] = "Survive; protect human; must not fall: human; Collision with tag:Enemy kills tag:Player",
         [22] = "Survive; protect human; must not fall: human; Trigger with name:Fire kills name:human",
         [23] = "Survive; protect human; must not fall: human; Trigger with name:dici kills tag:Player",
         [24] = "Survive; must not escape: Thief",
