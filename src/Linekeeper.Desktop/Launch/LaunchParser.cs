@@ -30,7 +30,9 @@ internal static class LaunchParser
         var dataDir = new Option<string>("--data-dir")
         {
             HelpName = "DIR",
-            Description = "Persistent directory for the user record and the log (default: $XDG_DATA_HOME/linekeeper, else ~/.local/share/linekeeper)",
+            Description = OperatingSystem.IsWindows() ? @"Persistent directory for the user record and the log (default: %APPDATA%\Linekeeper)"
+                : OperatingSystem.IsMacOS() ? "Persistent directory for the user record and the log (default: ~/Library/Application Support/Linekeeper)"
+                : "Persistent directory for the user record and the log (default: $XDG_DATA_HOME/linekeeper, else ~/.local/share/linekeeper)",
             CustomParser = r => ParseText(r, "--data-dir", "a directory"),
         };
         var headless = new Option<bool>("--headless")
