@@ -17,7 +17,9 @@ public sealed record AppDirectories(string AssetsRoot, string Persistent, string
     public static AppDirectories Resolve(string assetsRoot, string? dataDir = null)
     {
         var persistent = string.IsNullOrEmpty(dataDir)
-            ? DefaultPersistent(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), CurrentPlatform)
+            // Not verified: a home that does not exist yet is created below like the rest, where the default check
+            // would answer "" and put the data in the working directory.
+            ? DefaultPersistent(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), CurrentPlatform)
             : dataDir;
         return new AppDirectories(Path.GetFullPath(assetsRoot), Path.GetFullPath(persistent), Path.Combine(Path.GetFullPath(assetsRoot), "StreamingAssets"));
     }
@@ -28,10 +30,15 @@ public sealed record AppDirectories(string AssetsRoot, string Persistent, string
     /// The system's place for the game's data, never the program's own folder (an installed program's is read-only):
     /// %APPDATA%\Linekeeper on Windows, ~/Library/Application Support/Linekeeper on macOS, elsewhere
     /// $XDG_DATA_HOME/linekeeper, else ~/.local/share/linekeeper. A relative variable is ignored, as the XDG
-    /// rules say: it would move with the working directory.
+    /// rules say: it would move with the working directory. Without a home (none is set and the account has none)
+    /// there is no such place, and a <see cref="DirectoryNotFoundException"/> says to name one.
     /// </summary>
     public static string DefaultPersistent(Func<string, string?> environment, string home, OSPlatform platform)
     {
+        var needsHome = platform == OSPlatform.Windows ? Rooted(environment("APPDATA")) is null
+            : platform == OSPlatform.OSX || Rooted(environment("XDG_DATA_HOME")) is null;
+        if (needsHome && Rooted(home) is null)
+            throw new DirectoryNotFoundException("no home directory to keep the data in: set HOME or give --data-dir DIR");
         if (platform == OSPlatform.Windows)
             return Path.Combine(Rooted(environment("APPDATA")) ?? Path.Combine(home, "AppData", "Roaming"), DisplayName);
         if (platform == OSPlatform.OSX)

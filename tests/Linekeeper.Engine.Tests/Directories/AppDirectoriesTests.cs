@@ -33,6 +33,23 @@ public sealed class AppDirectoriesTests
         Assert.Equal(expected, place.Replace('\\', '/'));
     }
 
+    [Theory]
+    [InlineData("linux", "")]
+    [InlineData("linux", "relative/home")]
+    [InlineData("osx", "")]
+    [InlineData("windows", "")]
+    public void WithoutAHomeNoDefaultIsMadeUp(string platform, string home)
+    {
+        // Not the working directory: the data would end up wherever the game happened to be started.
+        var e = Assert.Throws<DirectoryNotFoundException>(() => AppDirectories.DefaultPersistent(_ => null, home, OSPlatform.Create(platform.ToUpperInvariant())));
+        Assert.Contains("--data-dir", e.Message);
+
+        // A variable that names the place needs no home.
+        var variables = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "/xdg", ["APPDATA"] = "/roaming" };
+        if (platform != "osx")
+            Assert.StartsWith(platform == "linux" ? "/xdg" : "/roaming", AppDirectories.DefaultPersistent(n => variables.GetValueOrDefault(n), home, OSPlatform.Create(platform.ToUpperInvariant())));
+    }
+
     [Fact]
     public void AGivenDataDirectoryBeatsTheDefault()
     {
