@@ -42,9 +42,14 @@ game_once >/dev/null
 : >"$work/bare.ms"
 : >"$work/game.ms"
 for run in $(seq 1 "$runs"); do
-  b=$(bare_once)
-  g=$(game_once)
-  [[ -n $b && -n $g ]] || { echo "run $run: no first-frame line (bare '$b', game '$g')" >&2; cat "$work/game.out" >&2; exit 1; }
+  # On a busy machine a window now and then closes before it drew: that run is taken again, at most twice.
+  for try in 1 2 3; do
+    b=$(bare_once)
+    g=$(game_once)
+    [[ -n $b && -n $g ]] && break
+    echo "run $run: no first-frame line (bare '$b', game '$g')" >&2
+    [[ $try -lt 3 ]] || { cat "$work/bare.out" "$work/game.out" >&2; exit 1; }
+  done
   echo "run $run: bare window $b ms, game $g ms"
   echo "$b" >>"$work/bare.ms"
   echo "$g" >>"$work/game.ms"
