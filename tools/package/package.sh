@@ -79,6 +79,7 @@ icons() {
 }
 
 tar_gz() { # FOLDER ARCHIVE
+  find "$1" -exec touch -h -d "@$SOURCE_DATE_EPOCH" {} +
   tar -C "$(dirname "$1")" --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$SOURCE_DATE_EPOCH" \
     -cf - "$(basename "$1")" | gzip -9n >"$2"
 }
@@ -135,6 +136,7 @@ Description: casual 2D physics puzzle game
  go it becomes a solid body that falls and collides. Keep the person safe until
  the countdown ends to win. 27 levels, in English and Simplified Chinese.
 CONTROL
+find "$deb" -exec touch -h -d "@$SOURCE_DATE_EPOCH" {} +
 dpkg-deb --root-owner-group -Zxz --build "$deb" "$dist/linekeeper_${version}_amd64.deb" >/dev/null
 
 # Windows: a program without a console window (the project's choice for Windows), carrying the icon.
