@@ -55,7 +55,6 @@ desktop_entry() {
   cat <<ENTRY
 [Desktop Entry]
 Type=Application
-Version=1.5
 Name=Linekeeper
 GenericName=Physics puzzle
 Comment=Draw one line to protect the person
