@@ -4,12 +4,13 @@
 # each goes first, so neither pays for a cold disk cache. Needs xvfb.
 # usage: bash benchmarks/window/startup.sh [RUNS]
 #   GAME_DLL=… BARE_DLL=… point it at other builds (to compare with an older one); they are not rebuilt then.
+#   GAME_EXE=… runs that program instead of the game's build: an unpacked package's linekeeper, say.
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
 runs=${1:-10}
 game=${GAME_DLL:-src/Linekeeper.Desktop/bin/Release/net10.0/Linekeeper.Desktop.dll}
 bare=${BARE_DLL:-benchmarks/Linekeeper.BareWindow/bin/Release/net10.0/Linekeeper.BareWindow.dll}
-[[ -n ${GAME_DLL:-} ]] || dotnet build src/Linekeeper.Desktop -c Release -nologo -v q >/dev/null
+[[ -n ${GAME_DLL:-} || -n ${GAME_EXE:-} ]] || dotnet build src/Linekeeper.Desktop -c Release -nologo -v q >/dev/null
 [[ -n ${BARE_DLL:-} ]] || dotnet build benchmarks/Linekeeper.BareWindow -c Release -nologo -v q >/dev/null
 work=$(mktemp -d)
 display=":$((RANDOM % 400 + 300))"
@@ -28,7 +29,11 @@ bare_once() {
 
 game_once() {
   rm -rf "$work/data"
-  dotnet "$game" --data-dir "$work/data" --seconds 0.3 >"$work/game.out" 2>&1 || true
+  if [[ -n ${GAME_EXE:-} ]]; then
+    "$GAME_EXE" --data-dir "$work/data" --seconds 0.3 >"$work/game.out" 2>&1 || true
+  else
+    dotnet "$game" --data-dir "$work/data" --seconds 0.3 >"$work/game.out" 2>&1 || true
+  fi
   first_frame "$work/data/linekeeper.log"
 }
 
@@ -37,9 +42,14 @@ game_once >/dev/null
 : >"$work/bare.ms"
 : >"$work/game.ms"
 for run in $(seq 1 "$runs"); do
-  b=$(bare_once)
-  g=$(game_once)
-  [[ -n $b && -n $g ]] || { echo "run $run: no first-frame line (bare '$b', game '$g')" >&2; cat "$work/game.out" >&2; exit 1; }
+  # On a busy machine a window now and then closes before it drew: that run is taken again, at most twice.
+  for try in 1 2 3; do
+    b=$(bare_once)
+    g=$(game_once)
+    [[ -n $b && -n $g ]] && break
+    echo "run $run: no first-frame line (bare '$b', game '$g')" >&2
+    [[ $try -lt 3 ]] || { cat "$work/bare.out" "$work/game.out" >&2; exit 1; }
+  done
   echo "run $run: bare window $b ms, game $g ms"
   echo "$b" >>"$work/bare.ms"
   echo "$g" >>"$work/game.ms"

@@ -87,6 +87,7 @@ public static class DesktopApp
         if (!options.Headless)
         {
             SoftwareRasterizer.LimitThreads();
+            WindowIdentity.Apply();
             PictureDecoder.Of(runtime);
             DesktopAudio.Install(runtime);
         }
@@ -134,6 +135,7 @@ public static class DesktopApp
     {
         // Environment changes race with the other thread's reads of it: they are all made first.
         SoftwareRasterizer.LimitThreads();
+        WindowIdentity.Apply();
         var missingOutput = DesktopAudio.ChooseDriver(AudioEnvironment.Current);
         // Pictures read by the start decode in the background from the moment they are read.
         PictureDecoder.Of(runtime);

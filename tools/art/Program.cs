@@ -1,7 +1,15 @@
 using Linekeeper.ArtTool;
 using Linekeeper.ArtTool.Core;
 
-// Paints every picture of the game into assets/. Arguments: [--out DIR] [name prefix ...]
+// Paints every picture of the game into assets/. Arguments: [--out DIR] [name prefix ...], or --icon [DIR] for the program's icon.
+if (args.Length > 0 && args[0] == "--icon")
+{
+    var iconFolder = args.Length > 1 ? args[1] : Path.Combine(RepoRoot.Find(), "src", "Linekeeper.Desktop", "Icon");
+    Linekeeper.ArtTool.Icon.IconFiles.WriteAll(iconFolder);
+    Console.WriteLine($"icon written under {iconFolder}");
+    return 0;
+}
+
 var outRoot = Path.Combine(RepoRoot.Find(), "assets");
 var prefixes = new List<string>();
 for (var i = 0; i < args.Length; i++)

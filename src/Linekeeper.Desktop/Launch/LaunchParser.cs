@@ -1,7 +1,9 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 
 namespace Linekeeper.Desktop.Launch;
 
@@ -28,7 +30,9 @@ internal static class LaunchParser
         var dataDir = new Option<string>("--data-dir")
         {
             HelpName = "DIR",
-            Description = "Persistent directory for the user record and the log (default: $XDG_DATA_HOME/linekeeper, else ~/.local/share/linekeeper)",
+            Description = OperatingSystem.IsWindows() ? @"Persistent directory for the user record and the log (default: %APPDATA%\Linekeeper)"
+                : OperatingSystem.IsMacOS() ? "Persistent directory for the user record and the log (default: ~/Library/Application Support/Linekeeper)"
+                : "Persistent directory for the user record and the log (default: $XDG_DATA_HOME/linekeeper, else ~/.local/share/linekeeper)",
             CustomParser = r => ParseText(r, "--data-dir", "a directory"),
         };
         var headless = new Option<bool>("--headless")
@@ -126,6 +130,7 @@ internal static class LaunchParser
         // No [suggest] directive: shell completion through dotnet-suggest is not something a game offers, and a
         // first argument in brackets would otherwise print completions and exit 0 instead of being refused.
         root.Directives.Clear();
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
 
         // No response files: a game has no business reading files named on its command line as more arguments.
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -232,6 +237,27 @@ internal static class LaunchParser
         // The options' own parsers (their messages quote through Echo) and any rule of the library's (--version alone);
         // Parse passes the line through Echo.Line, which escapes and cuts whatever a library message quotes.
         return result.Errors.Count > 0 ? result.Errors[0].Message : null;
+    }
+
+    /// <summary>The game's version as players and packages name it: the project's version, without build metadata.</summary>
+    public static string Version
+    {
+        get
+        {
+            var informational = typeof(LaunchParser).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+            var metadata = informational.IndexOf('+');
+            return metadata < 0 ? informational : informational[..metadata];
+        }
+    }
+
+    /// <summary>--version says whose version it is; the library's own would print the bare number.</summary>
+    sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine("Linekeeper " + Version);
+            return ExitCodes.Ok;
+        }
     }
 
     static bool TakesValue(Option option) => option.Arity.MinimumNumberOfValues > 0;

@@ -337,6 +337,30 @@ public sealed class LaunchParserTests
     }
 
     [Fact]
+    public void VersionPrintsTheProjectsVersionAndExitsZero()
+    {
+        var (outcome, output, errors) = Parse("--version");
+
+        Assert.Null(outcome.Options);
+        Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
+        Assert.Empty(errors);
+        // The number the packages are named after, without the build's commit or other metadata.
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(RepoRoot(), "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+        Assert.Equal($"Linekeeper {version}{Environment.NewLine}", output);
+    }
+
+    static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Directory.Build.props")))
+                return dir.FullName;
+        }
+        throw new DirectoryNotFoundException("no Directory.Build.props above " + AppContext.BaseDirectory);
+    }
+
+    [Fact]
     public void HelpListsTheOptionsAndExitsZero()
     {
         var (outcome, output, errors) = Parse("--help");
