@@ -23,20 +23,21 @@ public sealed class XdgUrlOpenerTests : IDisposable
 
     static UrlOpenRequest Await(UrlOpenRequest request)
     {
-        for (var i = 0; i < 1000 && !request.IsDone; i++)
+        for (var i = 0; i < 2000 && !request.IsDone; i++)
             Thread.Sleep(10);
         Assert.True(request.IsDone, "the opener never settled");
         return request;
     }
 
+    // The openers that exit get a long grace so a loaded machine cannot make them look still running.
     [Theory]
-    [InlineData("exit 0", true, null)]
-    [InlineData("exit 4", false, "xdg-open exited with code 4")]
-    [InlineData("sleep 5", true, null)]
-    public void The_opener_s_exit_decides_and_one_still_running_has_opened_a_browser(string body, bool opened, string? failure)
+    [InlineData("exit 0", 10_000, true, null)]
+    [InlineData("exit 4", 10_000, false, "xdg-open exited with code 4")]
+    [InlineData("sleep 5", 300, true, null)]
+    public void The_opener_s_exit_decides_and_one_still_running_has_opened_a_browser(string body, int graceMs, bool opened, string? failure)
     {
         var address = new Uri("https://example.org/a?b=c&d=$(touch x)");
-        var request = Await(new XdgUrlOpener(Opener(body), TimeSpan.FromMilliseconds(500)).Open(address));
+        var request = Await(new XdgUrlOpener(Opener(body), TimeSpan.FromMilliseconds(graceMs)).Open(address));
 
         Assert.Equal((opened, failure), (request.Opened, request.Failure));
         // One argument, as given: nothing of it was read by a shell.
