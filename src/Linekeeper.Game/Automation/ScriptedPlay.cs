@@ -51,10 +51,13 @@ public sealed class ScriptedPlay
     Phase phase;
     int next;
     int settleFrames;
+    readonly int waitFrames;
     double? strokeEnd;
 
-    public ScriptedPlay(Runtime runtime, int levelId, IReadOnlyList<Vector2>? stroke, StrokeDelivery delivery = StrokeDelivery.Pointer)
+    /// <param name="waitFrames">Frames the level stands in place before the finger comes down (at least 3).</param>
+    public ScriptedPlay(Runtime runtime, int levelId, IReadOnlyList<Vector2>? stroke, StrokeDelivery delivery = StrokeDelivery.Pointer, int waitFrames = 3)
     {
+        this.waitFrames = Math.Max(3, waitFrames);
         this.runtime = runtime;
         this.levelId = levelId;
         this.stroke = stroke is { Count: > 0 } ? stroke : null;
@@ -91,7 +94,7 @@ public sealed class ScriptedPlay
                 break;
             case Phase.EnteringLevel:
                 // The finger comes down once the start screen has faded away and the level has run its start hooks.
-                if (LevelMgr.Instence.NowLevelObj is not null && UIManager.Instence.GetPanel<BeginPanel>() is null && ++settleFrames > 2)
+                if (LevelMgr.Instence.NowLevelObj is not null && UIManager.Instence.GetPanel<BeginPanel>() is null && ++settleFrames >= waitFrames)
                     phase = stroke is null ? Phase.Judging : Phase.Drawing;
                 break;
             case Phase.Drawing:
