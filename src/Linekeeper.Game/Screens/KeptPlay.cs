@@ -55,6 +55,7 @@ public static class KeptPlay
             ToastPanel.Show(Loc.Format("Pass level {0} to unlock level {1}", solution.Level - 1, solution.Level), NoteSeconds);
             return;
         }
+        Log.Info($"playing a pasted code of level {solution.Level} ({solution.Points.Length} points)");
         Play(solution.Level, solution.Points, watching: false);
     }
 
@@ -66,7 +67,9 @@ public static class KeptPlay
             ToastPanel.Show(Loc.T("This line is too long to share"), NoteSeconds);
             return;
         }
-        var copied = Runtime.Current.Clipboard.SetText(SolutionCode.Encode(level, stroke));
+        var code = SolutionCode.Encode(level, stroke);
+        var copied = Runtime.Current.Clipboard.SetText(code);
+        Log.Info(copied ? $"code of level {level} copied ({code.Length} characters)" : $"the code of level {level} could not be put on the clipboard");
         ToastPanel.Show(copied ? Loc.T("Code copied: paste it on the level select with Ctrl+V") : Loc.T("The code could not be copied"), NoteSeconds);
     }
 
