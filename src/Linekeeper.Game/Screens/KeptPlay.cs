@@ -20,6 +20,10 @@ public static class KeptPlay
     /// <summary>How long a note about a code stays: long enough to read a refusal's reason.</summary>
     const float NoteSeconds = 3.5f;
 
+    /// <summary>Counts the kept plays started: a stroke still waiting for its level gives way to a later one.</summary>
+    [ThreadStatic]
+    static int started;
+
     /// <summary>Once per game: a watched attempt's verdict leads back to the level select.</summary>
     public static void Install() => LevelMgr.Instence.WatchOver += () => PlayEntry.LeaveToStart(() => UIManager.Instence.ShowPanel<LevelSelPanel>());
 
@@ -76,11 +80,11 @@ public static class KeptPlay
     static void Play(int level, Vector2[] stroke, bool watching)
     {
         PlayEntry.EnterLevel(() => level, static () => UIManager.Instence.HidePanel<LevelSelPanel>(), watching);
-        MonoMgr.Instence.StartCoroutine(Feed(level, stroke, watching));
+        MonoMgr.Instence.StartCoroutine(Feed(level, stroke, watching, ++started));
     }
 
     /// <summary>Waits for the level to stand in place as a scripted play does, then feeds the stroke as a finger would.</summary>
-    static IEnumerator Feed(int level, Vector2[] stroke, bool watching)
+    static IEnumerator Feed(int level, Vector2[] stroke, bool watching, int play)
     {
         var runtime = Runtime.Current;
         var levels = LevelMgr.Instence;
@@ -88,7 +92,7 @@ public static class KeptPlay
         // The scene change and the level's start hooks come first; a player who leaves meanwhile cancels the stroke.
         for (var waited = 0; settled < 3; waited++)
         {
-            if (waited > 600)
+            if (waited > 600 || play != started)
                 yield break;
             settled = levels.NowLevelObj is not null && levels.NowLevelInfo?.id == level && UIManager.Instence.GetPanel<BeginPanel>() is null ? settled + 1 : 0;
             yield return null;
