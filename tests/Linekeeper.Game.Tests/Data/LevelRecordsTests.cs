@@ -160,4 +160,33 @@ public sealed class LevelRecordsTests
 
         Assert.Equal(Points(Short), LevelRecords.Instence.StrokeOf(5));
     }
+
+    [Fact]
+    public void A_records_save_that_fails_is_told_keeps_the_win_in_memory_and_lands_with_the_next_save()
+    {
+        using var t = new GameTestRuntime();
+        t.StartGame();
+        // A non-empty directory in the file's place: no save can rename over it, whoever runs the test.
+        Directory.CreateDirectory(RecordsPath(t));
+        System.IO.File.WriteAllText(Path.Combine(RecordsPath(t), "in-the-way"), "");
+        var errors = new List<string>();
+        t.Log.AddSink(e =>
+        {
+            if (e.Level == LogLevel.Error)
+                errors.Add(e.Message);
+        });
+
+        Assert.True(LevelRecords.Instence.OfferWin(4, 2, 3, Points(Long)));
+
+        Assert.True(LevelRecords.Instence.HasUnsavedRecords);
+        Assert.False(ScriptedPlay.Saved);
+        Assert.Equal(2, LevelRecords.Instence.StarsOf(4));
+        Assert.Contains(errors, e => e.StartsWith("records could not be saved", StringComparison.Ordinal));
+
+        Directory.Delete(RecordsPath(t), recursive: true);
+        Assert.True(LevelRecords.Instence.Save());
+        Assert.False(LevelRecords.Instence.HasUnsavedRecords);
+        Assert.True(ScriptedPlay.Saved);
+        Assert.Contains("\"level\":4", System.IO.File.ReadAllText(RecordsPath(t)));
+    }
 }
