@@ -5,7 +5,7 @@ namespace Linekeeper.Desktop.Window;
 
 /// <summary>
 /// The keyboard as the engine sees it: letters as their lower-case ASCII codes, digits as '0'–'9',
-/// and the few control keys that have an ASCII code (space, return, escape, backspace, tab).
+/// the few control keys that have an ASCII code (space, return, escape, backspace, tab), and either Ctrl.
 /// Other keys have no engine code and are not passed on.
 /// </summary>
 internal static class KeyMap
@@ -19,6 +19,8 @@ internal static class KeyMap
     {
         foreach (var (key, code) in Table)
             input.SetKey(code, keyboard.IsKeyDown(key));
+        // Two keys, one code: held while either is.
+        input.SetKey(InputState.ControlKey, keyboard.IsKeyDown(Keys.LeftControl) || keyboard.IsKeyDown(Keys.RightControl));
     }
 
     static (Keys, int)[] Build()

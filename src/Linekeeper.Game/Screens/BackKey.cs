@@ -29,6 +29,7 @@ public static class BackKey
         ["SettingPanel"] = "btn_Close",
         ["GamePanel"] = "btn_Home",
         ["GameEndPanel"] = "btn_Continue",
+        ["ReplayPanel"] = "btn_Back",
     };
 
     static readonly E_UILayer[] TopDown = [E_UILayer.System, E_UILayer.Top, E_UILayer.Mid, E_UILayer.Bot];

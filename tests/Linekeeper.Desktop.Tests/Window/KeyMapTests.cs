@@ -39,4 +39,21 @@ public sealed class KeyMapTests
         Assert.False(input.GetKey('w'));
         Assert.True(input.GetKey(' '));
     }
+
+    /// <summary>Two keys share the one Ctrl code: it is held while either is, and releasing one of two keeps it held.</summary>
+    [Theory]
+    [InlineData(new Keys[0], false)]
+    [InlineData(new[] { Keys.LeftControl }, true)]
+    [InlineData(new[] { Keys.RightControl }, true)]
+    [InlineData(new[] { Keys.LeftControl, Keys.RightControl }, true)]
+    [InlineData(new[] { Keys.LeftShift, Keys.V }, false)]
+    public void EitherCtrlKeyHoldsTheCtrlCode(Keys[] held, bool control)
+    {
+        var input = new InputState();
+        KeyMap.Feed(new KeyboardState(Keys.LeftControl, Keys.RightControl), input);
+
+        KeyMap.Feed(new KeyboardState(held), input);
+
+        Assert.Equal(control, input.GetKey(InputState.ControlKey));
+    }
 }

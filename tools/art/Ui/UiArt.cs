@@ -23,6 +23,7 @@ public static class UiArt
         .. Tiles.All,
         .. Icons.All,
         Badges.Star,
+        .. Stars.All,
         StartBackground.Sprite,
         StartBackground.SunSprite,
     ];
