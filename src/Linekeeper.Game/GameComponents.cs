@@ -30,6 +30,9 @@ public static class GameComponents
         registry.Register<ColorSelPanel>();
         registry.Register<SelColorBtn>();
         registry.Register<SettingPanel>();
+        registry.Register<Screens.Editor.EditorPanel>();
+        registry.Register<Screens.Editor.EditorArea>();
+        registry.Register<Screens.Editor.MyLevelsPanel>();
         registry.Register<OppoBtnClick>();
         registry.Register<CrossAnim>();
         registry.Register<UIAnim>();

@@ -55,6 +55,10 @@ internal static class LaunchParser
             CustomParser = r => ParseText(r, "--frames-csv", "a file name"),
         };
 
+        var editor = new Option<bool>("--editor")
+        {
+            Description = "Open the level editor instead of the start screen",
+        };
         var level = new Option<int?>("--level")
         {
             HelpName = "N",
@@ -116,6 +120,7 @@ internal static class LaunchParser
             framesCsv,
             level,
             stroke,
+            editor,
             language,
             store,
             privacyUrl,
@@ -141,6 +146,8 @@ internal static class LaunchParser
             // Every value read below parsed without an error: reading one can no longer throw.
             if (result.GetResult(stroke) is { Implicit: false } && result.GetResult(level) is not { Implicit: false })
                 problem = "--stroke needs --level";
+            else if (result.GetValue(editor) && result.GetResult(level) is { Implicit: false })
+                problem = "--editor and --level cannot go together: the editor plays its own level";
             else if (result.GetResult(screenshot) is { Implicit: false })
                 problem = WindowFileProblem("--screenshot", result.GetValue(screenshot)!, result.GetValue(headless));
             if (problem is null && result.GetResult(framesCsv) is { Implicit: false })
@@ -172,7 +179,8 @@ internal static class LaunchParser
                 result.GetValue(testMode),
                 result.GetResult(videoSeconds) is { Implicit: false } ? result.GetValue(videoSeconds) ?? defaults.VideoSeconds : defaults.VideoSeconds),
             result.GetResult(language) is { Implicit: false } ? result.GetValue(language) : null,
-            result.GetValue(framesCsv)));
+            result.GetValue(framesCsv),
+            result.GetValue(editor)));
     }
 
     /// <summary>The first thing wrong with the line on its own, before two options are weighed together; null when none is.</summary>

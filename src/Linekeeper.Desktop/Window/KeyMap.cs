@@ -5,8 +5,8 @@ namespace Linekeeper.Desktop.Window;
 
 /// <summary>
 /// The keyboard as the engine sees it: letters as their lower-case ASCII codes, digits as '0'–'9',
-/// and the few control keys that have an ASCII code (space, return, escape, backspace, tab).
-/// Other keys have no engine code and are not passed on.
+/// the few control keys that have an ASCII code (space, return, escape, backspace, tab, delete) and the
+/// shift and control modifiers, either key of a pair counting as one. Other keys are not passed on.
 /// </summary>
 internal static class KeyMap
 {
@@ -19,7 +19,17 @@ internal static class KeyMap
     {
         foreach (var (key, code) in Table)
             input.SetKey(code, keyboard.IsKeyDown(key));
+        foreach (var (left, right, code) in Modifiers)
+            input.SetKey(code, keyboard.IsKeyDown(left) || keyboard.IsKeyDown(right));
     }
+
+    static readonly (Keys Left, Keys Right, int Code)[] Modifiers =
+    [
+        (Keys.LeftShift, Keys.RightShift, KeyCodes.Shift),
+        (Keys.LeftControl, Keys.RightControl, KeyCodes.Control),
+    ];
+
+    public static IReadOnlyList<(Keys Left, Keys Right, int Code)> ModifierEntries => Modifiers;
 
     static (Keys, int)[] Build()
     {
@@ -33,6 +43,7 @@ internal static class KeyMap
         table.Add((Keys.Escape, 27));
         table.Add((Keys.Back, '\b'));
         table.Add((Keys.Tab, '\t'));
+        table.Add((Keys.Delete, KeyCodes.Delete));
         return [.. table];
     }
 }

@@ -15,6 +15,7 @@ public sealed class KeyMapTests
     [InlineData(Keys.D0, '0')]
     [InlineData(Keys.Space, ' ')]
     [InlineData(Keys.Escape, 27)]
+    [InlineData(Keys.Delete, 127)]
     public void KeysBecomeTheirAsciiCodes(Keys key, int code) =>
         Assert.Contains((key, code), KeyMap.Entries);
 
@@ -38,5 +39,25 @@ public sealed class KeyMapTests
         KeyMap.Feed(new KeyboardState(Keys.Space), input);
         Assert.False(input.GetKey('w'));
         Assert.True(input.GetKey(' '));
+    }
+
+    [Theory]
+    [InlineData(Keys.LeftShift, KeyCodes.Shift)]
+    [InlineData(Keys.RightShift, KeyCodes.Shift)]
+    [InlineData(Keys.LeftControl, KeyCodes.Control)]
+    [InlineData(Keys.RightControl, KeyCodes.Control)]
+    public void EitherKeyOfAModifierPairHoldsItsCode(Keys key, int code)
+    {
+        var input = new InputState();
+
+        KeyMap.Feed(new KeyboardState(key), input);
+        Assert.True(input.GetKey(code));
+
+        // The other key of the pair going up alone must not let go of a modifier still held.
+        KeyMap.Feed(new KeyboardState(key, Keys.A), input);
+        Assert.True(input.GetKey(code));
+
+        KeyMap.Feed(new KeyboardState(), input);
+        Assert.False(input.GetKey(code));
     }
 }
