@@ -33,6 +33,7 @@ public static class GameComponents
         registry.Register<Screens.Editor.EditorPanel>();
         registry.Register<Screens.Editor.EditorArea>();
         registry.Register<Screens.Editor.MyLevelsPanel>();
+        registry.Register<Screens.Editor.TestPlayPanel>();
         registry.Register<OppoBtnClick>();
         registry.Register<CrossAnim>();
         registry.Register<UIAnim>();

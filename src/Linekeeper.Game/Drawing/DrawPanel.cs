@@ -73,7 +73,8 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
     {
         if (!canDraw)
             return;
-        if (GameDataMgr.Instence.userData.energyValue <= 4)
+        // A level on trial from the editor costs nothing, so it asks for no energy either.
+        if (GameDataMgr.Instence.userData.energyValue <= 4 && !LevelMgr.Instence.IsTrial)
         {
             UIManager.Instence.ShowPanel<AddEnergyPanel>();
             return;

@@ -30,6 +30,8 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
     Coroutine? checkLevelCoro;
     Coroutine? gameFailCoro;
     Coroutine? gameWinCoro;
+    Func<GameObject>? trialBuild;
+    Action<LevelVerdict, IReadOnlyList<System.Numerics.Vector2>>? trialVerdict;
 
     public LevelMgr() => EventCenter.Instence.AddEventListener(MessageDefine.PLATER_DRAW_OVER, OnPlayerDrawOver);
 
@@ -49,6 +51,9 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
 
     /// <summary>The level object in play, or null.</summary>
     public LevelBase? NowLevelObj => Component.IsAlive(nowLevelObj) ? nowLevelObj : null;
+
+    /// <summary>The level in play is one the player built, played by <see cref="LoadTrial"/>: it keeps nothing and costs nothing.</summary>
+    public bool IsTrial => trialBuild is not null;
 
     /// <summary>Why the last <see cref="LoadLevel"/> left nothing in play (one line, also logged as an error); null when it loaded.</summary>
     public string? LoadFault { get; private set; }
@@ -99,6 +104,38 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         Log.Info($"level {levelID} is 'Level/{info.levelName}'");
     }
 
+    /// <summary>
+    /// Plays a level that is not in the table (one the player built) as a table level plays, with its stroke, rule
+    /// and countdown, but for keeps nothing: no progress, no energy, no dialog. The verdict and the stroke that
+    /// met it go to <paramref name="verdict"/> once the tick or the cross has shown; a restart builds it again.
+    /// </summary>
+    public void LoadTrial(LevelInfo info, Func<GameObject> build, Action<LevelVerdict, IReadOnlyList<System.Numerics.Vector2>> verdict)
+    {
+        Log.Info($"trying the built level '{info.levelName}'");
+        ClearLevel();
+        LoadFault = null;
+        nowLevelInfo = info;
+        var obj = build();
+        nowLevelObj = obj.GetComponent<LevelBase>();
+        if (nowLevelObj is null)
+        {
+            GameObject.Destroy(obj);
+            Fail($"the built level '{info.levelName}' carries no level rule");
+            return;
+        }
+        trialBuild = build;
+        trialVerdict = verdict;
+        nowLevelObj.InitLevelInfo(info);
+        if (UIManager.Instence.GetPanel<DrawPanel>() is { } draw)
+            draw.canDraw = true;
+    }
+
+    void EndTrial(LevelVerdict verdict)
+    {
+        var stroke = UIManager.Instence.GetPanel<DrawPanel>()?.LinePositions is { } points ? points.ToArray() : [];
+        trialVerdict?.Invoke(verdict, stroke);
+    }
+
     void Fail(string fault)
     {
         LoadFault = fault;
@@ -112,6 +149,11 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
             Log.Error("restart asked for before any level was loaded");
             return;
         }
+        if (trialBuild is { } build && trialVerdict is { } verdict)
+        {
+            LoadTrial(nowLevelInfo, build, verdict);
+            return;
+        }
         LoadLevel(nowLevelInfo.id);
     }
 
@@ -121,6 +163,8 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         if (Component.IsAlive(nowLevelObj))
             GameObject.Destroy(nowLevelObj!.GameObject);
         nowLevelObj = null;
+        trialBuild = null;
+        trialVerdict = null;
         Verdict = LevelVerdict.None;
         FirstPassOfLastLevel = false;
         Stop(ref checkLevelCoro);
@@ -173,6 +217,15 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
 
     IEnumerator GameWinCoro(LevelBase level)
     {
+        if (IsTrial)
+        {
+            level.ShowPassTick();
+            MusicMgr.Instence.PlaySound("win");
+            yield return DialogDelay;
+            if (IsInPlay(level))
+                EndTrial(LevelVerdict.Won);
+            yield break;
+        }
         Log.Info($"level {nowLevelInfo!.id} won");
         var userData = GameDataMgr.Instence.userData;
         if (userData.newPassLevelID < nowLevelInfo.id)
@@ -202,7 +255,10 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         yield return ReloadDelay;
         if (!IsInPlay(level))
             yield break;
-        LoadLevel(nowLevelInfo.id);
+        if (IsTrial)
+            EndTrial(LevelVerdict.Lost);
+        else
+            LoadLevel(nowLevelInfo.id);
     }
 
     /// <summary>The home button's scene change destroys the level before the level is cleared: nothing may act on it then.</summary>

@@ -29,6 +29,9 @@ public static class BackKey
         ["SettingPanel"] = "btn_Close",
         ["GamePanel"] = "btn_Home",
         ["GameEndPanel"] = "btn_Continue",
+        ["EditorPanel"] = "btn_Back",
+        ["TestPlayPanel"] = "btn_Edit",
+        ["MyLevelsPanel"] = "btn_Close",
     };
 
     static readonly E_UILayer[] TopDown = [E_UILayer.System, E_UILayer.Top, E_UILayer.Mid, E_UILayer.Bot];

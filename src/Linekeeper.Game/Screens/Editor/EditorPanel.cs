@@ -125,11 +125,16 @@ public sealed class EditorPanel : BasePanel
                 if (s.Selected is { } dup)
                     s.Duplicate(dup);
                 break;
+            case "btn_Test":
+                EditorTrial.Start();
+                break;
         }
     }
 
     protected override void Update()
     {
+        if (IsHiding)
+            return;
         ReadKeys();
         Refresh();
     }
@@ -187,6 +192,8 @@ public sealed class EditorPanel : BasePanel
         SetInteractable("btn_Redo", s.CanRedo);
         SetInteractable("btn_Delete", s.Selected is not null);
         SetInteractable("btn_Duplicate", s.Selected is not null);
+        SetInteractable("btn_Test", s.Pieces.Count > 0);
+        SetInteractable("btn_SaveReady", s.IsCleared);
         if (GetControl<Image>("btn_Grid") is { } grid)
             grid.Sprite = Engine.Core.Runtime.Current.Resources.Load<Engine.Assets.Sprite>(s.GridOn ? "Art/UI/ButtonGreen" : "Art/UI/ButtonGrey");
         ShowGrid(s.GridOn);
@@ -482,6 +489,22 @@ public sealed class EditorPanel : BasePanel
     bool OverArea(Vector2 screen) =>
         RequiredChild.Object(GameObject, "EditArea").GetComponent<RectTransform>()!.GetScreenRect() is var r
         && screen.X >= r.XMin && screen.X <= r.XMax && screen.Y >= r.YMin && screen.Y <= r.YMax;
+
+    public override void HideMe(Action? callBack)
+    {
+        // The level's pictures go at once: a test play builds the real level in their place.
+        DropViews();
+        base.HideMe(callBack);
+    }
+
+    void DropViews()
+    {
+        HideGhost();
+        foreach (var v in views)
+            GameObject.Destroy(v);
+        views.Clear();
+        shownVersion = -1;
+    }
 
     protected override void OnDestroy()
     {

@@ -13,6 +13,7 @@ public sealed class EditorSession : BaseManager<EditorSession>
     readonly Stack<List<EditorPiece>> undo = new();
     readonly Stack<List<EditorPiece>> redo = new();
     int? selected;
+    int clearedAt = -1;
 
     public IReadOnlyList<EditorPiece> Pieces => pieces;
 
@@ -36,6 +37,46 @@ public sealed class EditorSession : BaseManager<EditorSession>
         }
     }
 
+    /// <summary>Counts the changes to the level itself (not the selection): a win proves only the level it was won on.</summary>
+    public int EditCount { get; private set; }
+
+    /// <summary>The level as it stands now has been won in a test play.</summary>
+    public bool IsCleared => clearedAt == EditCount;
+
+    /// <summary>The stroke that won the level as it stands now; null when it has not been won.</summary>
+    public IReadOnlyList<Vector2>? ClearStroke { get; private set; }
+
+    public string Name { get; set; } = "";
+
+    public string Task { get; set; } = "";
+
+    public int Countdown { get; set; } = 5;
+
+    public void RecordClear(IReadOnlyList<Vector2> stroke)
+    {
+        clearedAt = EditCount;
+        ClearStroke = [.. stroke];
+    }
+
+    /// <summary>What the level manager shows and counts for a test play of the level.</summary>
+    public Data.LevelInfo TrialInfo() => new() { id = 0, levelName = Name.Length > 0 ? Name : "MyLevel", waitTime = Countdown, levelText = Task };
+
+    /// <summary>The level as a playable object: its rule on the root and the pieces' own templates below it.</summary>
+    public Engine.Scene.GameObject BuildLevel()
+    {
+        var root = new Engine.Scene.GameObject(TrialInfo().levelName);
+        root.AddComponent<Level.Rules.RuleLevel>();
+        foreach (var p in pieces)
+        {
+            var template = Engine.Core.Runtime.Current.Resources.LoadTemplate(EditorPalette.TemplateOf(p.Kind));
+            var go = template!.Instantiate(root.Transform);
+            go.Transform.LocalPosition = new System.Numerics.Vector3(p.Position, 0);
+            go.Transform.LocalRotation = p.Rotation;
+            go.Transform.LocalScale = new System.Numerics.Vector3(p.Scale, p.Scale, 1);
+        }
+        return root;
+    }
+
     public bool CanUndo => undo.Count > 0;
 
     public bool CanRedo => redo.Count > 0;
@@ -45,6 +86,7 @@ public sealed class EditorSession : BaseManager<EditorSession>
         undo.Push([.. pieces]);
         redo.Clear();
         edit();
+        EditCount++;
         selected = select is { } i && i < pieces.Count ? i : null;
         Version++;
     }
@@ -73,6 +115,7 @@ public sealed class EditorSession : BaseManager<EditorSession>
         to.Push([.. pieces]);
         pieces.Clear();
         pieces.AddRange(from.Pop());
+        EditCount++;
         selected = null;
         Version++;
     }

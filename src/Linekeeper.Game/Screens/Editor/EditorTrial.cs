@@ -1,0 +1,52 @@
+using System.Numerics;
+using Linekeeper.Game.Level;
+using Linekeeper.Game.Localization;
+using Linekeeper.Game.UI;
+
+namespace Linekeeper.Game.Screens.Editor;
+
+/// <summary>
+/// A test play of the level being edited: the editor screen makes way, the level plays as a shipped one does
+/// (energy aside), and after the verdict, or back, the editor comes again from the session as it was left.
+/// A win records its stroke as the proof that the level can be won.
+/// </summary>
+public static class EditorTrial
+{
+    public static void Start()
+    {
+        var session = EditorSession.Instence;
+        var ui = UIManager.Instence;
+        var info = session.TrialInfo();
+        var version = session.EditCount;
+        ui.HidePanel<EditorPanel>();
+        ui.ShowPanel<TestPlayPanel>(panel =>
+        {
+            panel.ShowTask(info.levelText);
+            LevelMgr.Instence.LoadTrial(info, session.BuildLevel, (verdict, stroke) => Ended(version, verdict, stroke));
+        });
+    }
+
+    static void Ended(int version, LevelVerdict verdict, IReadOnlyList<Vector2> stroke)
+    {
+        var session = EditorSession.Instence;
+        if (verdict == LevelVerdict.Won && session.EditCount == version)
+        {
+            session.RecordClear(stroke);
+            ToastPanel.Show(Loc.T("Won! The level can now be saved as ready."), 2.5f);
+        }
+        else if (verdict == LevelVerdict.Lost)
+        {
+            ToastPanel.Show(Loc.T("Lost. Change the level or try another line."), 2.5f);
+        }
+        Return();
+    }
+
+    /// <summary>Back to the editor, as it was before the test play.</summary>
+    public static void Return()
+    {
+        var ui = UIManager.Instence;
+        LevelMgr.Instence.ClearLevel();
+        ui.HidePanel<TestPlayPanel>();
+        ui.ShowPanel<EditorPanel>();
+    }
+}
