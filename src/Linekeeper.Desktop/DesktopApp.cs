@@ -93,7 +93,7 @@ public static class DesktopApp
 
         try
         {
-            Game.Screens.Editor.EditorSession.Instence.OpenAtStart = options.Editor;
+            Game.Screens.Editor.EditorState.Instence.OpenAtStart = options.Editor;
             GameApp.Start(runtime, language);
         }
         catch (Exception e)
@@ -147,7 +147,7 @@ public static class DesktopApp
             {
                 PrepareHost(runtime, options, directories);
                 DesktopAudio.Install(runtime, missingOutput);
-                Game.Screens.Editor.EditorSession.Instence.OpenAtStart = options.Editor;
+                Game.Screens.Editor.EditorState.Instence.OpenAtStart = options.Editor;
                 GameApp.Start(runtime, language);
                 runtime.Resources.ReadRequested();
                 fonts = FontLibrary.Read(runtime.Directories.AssetsRoot, runtime.Log);

@@ -34,6 +34,8 @@ public static class GameComponents
         registry.Register<Screens.Editor.EditorArea>();
         registry.Register<Screens.Editor.MyLevelsPanel>();
         registry.Register<Screens.Editor.TestPlayPanel>();
+        registry.Register<Screens.Editor.EditorRulePanel>();
+        registry.Register<Screens.Editor.PieceView>();
         registry.Register<OppoBtnClick>();
         registry.Register<CrossAnim>();
         registry.Register<UIAnim>();

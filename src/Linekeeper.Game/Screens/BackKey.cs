@@ -32,6 +32,7 @@ public static class BackKey
         ["EditorPanel"] = "btn_Back",
         ["TestPlayPanel"] = "btn_Edit",
         ["MyLevelsPanel"] = "btn_Close",
+        ["EditorRulePanel"] = "btn_Close",
     };
 
     static readonly E_UILayer[] TopDown = [E_UILayer.System, E_UILayer.Top, E_UILayer.Mid, E_UILayer.Bot];

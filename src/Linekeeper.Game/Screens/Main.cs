@@ -15,7 +15,7 @@ public sealed class Main : Behaviour
         UIManager.Instence.ShowPanel<DrawPanel>();
         MusicMgr.Instence.PlayBkMusic("StartBgm");
         // Asked for once, at launch: coming back from the editor later shows the start screen as usual.
-        var editor = Editor.EditorSession.Instence;
+        var editor = Editor.EditorState.Instence;
         if (editor.OpenAtStart)
         {
             editor.OpenAtStart = false;

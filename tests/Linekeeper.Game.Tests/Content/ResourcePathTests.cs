@@ -57,7 +57,7 @@ public sealed partial class ResourcePathTests
     ];
 
     /// <summary>Folders the code appends a name to; the names come from the tables, the panel classes or the calls below.</summary>
-    static readonly string[] BuiltPrefixes = ["Level/", "TipImage/", "LineColorImage/", "UI/Panel/", "Music/BK/", "Music/Sound/", "LevelObj/"];
+    static readonly string[] BuiltPrefixes = ["Level/", "TipImage/", "LineColorImage/", "UI/Panel/", "Music/BK/", "Music/Sound/"];
 
     public enum Kind
     {
@@ -149,8 +149,6 @@ public sealed partial class ResourcePathTests
         }
         foreach (var colour in data.LineColorInfos)
             AssertLoads(t, "LineColorImage/" + colour.imgName, Kind.Sprite, $"colour {colour.colorId}");
-        foreach (var kind in Game.Screens.Editor.EditorPalette.Kinds)
-            AssertLoads(t, Game.Screens.Editor.EditorPalette.TemplateOf(kind), Kind.Template, $"the editor's {kind}");
     }
 
     public static TheoryData<string> PanelClasses()

@@ -3,6 +3,7 @@ using Linekeeper.Engine.Input;
 using Linekeeper.Engine.Rendering;
 using Linekeeper.Engine.Scene;
 using Linekeeper.Engine.UI;
+using Linekeeper.Game.Editor;
 using Linekeeper.Game.Localization;
 using Linekeeper.Game.UI;
 
@@ -12,41 +13,41 @@ namespace Linekeeper.Game.Screens.Editor;
 /// The level editor: the play area as the level will play, a palette of the game's pieces along the bottom
 /// and the tools along the top. A piece comes in by a drag from its tile, or a click on the tile and then on
 /// the area; a chosen piece moves with a drag, turns and sizes with its two knobs or the wheel (Shift for size).
-/// Everything done goes through the session, so it can be undone, and outlives the screen for a test play.
+/// Everything done goes through the editing session, so it can be undone, and outlives the screen for a test play.
 /// </summary>
 public sealed class EditorPanel : BasePanel
 {
-    public const float GridStep = 0.5f;
     public const float WheelTurnDegrees = 15f;
     public const float WheelSizeStep = 1.1f;
-    public const float MinScale = 0.25f;
-    public const float MaxScale = 4f;
     const float KnobPixels = 44f;
     const float KnobGap = 0.45f;
 
-    readonly List<(string Kind, Button Tile)> tiles = [];
-    readonly List<GameObject> views = [];
+    readonly List<(PieceKind Kind, Button Tile)> tiles = [];
+    readonly Dictionary<int, GameObject> views = [];
     GameObject? world;
     GameObject? ghost;
-    string? ghostKind;
+    PieceKind? ghostKind;
     RectTransform? selection;
     RectTransform? turnKnob;
     RectTransform? sizeKnob;
     RectTransform? gridLines;
+    RectTransform? area;
     int shownVersion = -1;
     int gridScreenVersion = -1;
     Gesture gesture;
 
-    EditorSession Session => EditorSession.Instence;
+    static EditorState State => EditorState.Instence;
+
+    static EditorSession Session => EditorState.Instence.Session;
 
     /// <summary>The kind a click on the area places, chosen by a click on its tile; null when none is.</summary>
-    public string? ArmedKind { get; private set; }
+    public PieceKind? ArmedKind { get; private set; }
 
     /// <summary>The palette's tiles, in palette order.</summary>
-    public IReadOnlyList<(string Kind, Button Tile)> Tiles => tiles;
+    public IReadOnlyList<(PieceKind Kind, Button Tile)> Tiles => tiles;
 
-    /// <summary>The scene objects that show the pieces, in the session's order.</summary>
-    public IReadOnlyList<GameObject> Views => views;
+    /// <summary>The scene objects that show the pieces, by piece id.</summary>
+    public IReadOnlyDictionary<int, GameObject> Views => views;
 
     public override void Init()
     {
@@ -54,14 +55,23 @@ public sealed class EditorPanel : BasePanel
         selection = Mark("img_Selection");
         turnKnob = Mark("img_RotateHandle");
         sizeKnob = Mark("img_ScaleHandle");
-        gridLines = RequiredChild.Object(GameObject, "GridLines").GetComponent<RectTransform>();
+        gridLines = Child("GridLines").GetComponent<RectTransform>();
+        area = Child("EditArea").GetComponent<RectTransform>();
         BuildPalette();
         Refresh();
     }
 
+    GameObject Child(string path)
+    {
+        var at = GameObject;
+        foreach (var name in path.Split('/'))
+            at = RequiredChild.Object(at, name);
+        return at;
+    }
+
     RectTransform Mark(string name)
     {
-        var rect = RequiredChild.Object(GameObject, name).GetComponent<RectTransform>()
+        var rect = Child(name).GetComponent<RectTransform>()
             ?? throw new InvalidOperationException($"the editor's '{name}' has no RectTransform");
         // Placed in canvas units from the bottom-left corner, where the pieces are.
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
@@ -70,34 +80,36 @@ public sealed class EditorPanel : BasePanel
 
     void BuildPalette()
     {
-        var template = RequiredChild.Object(GameObject, "btn_Piece");
+        var template = Child("btn_Piece");
         var content = Child("img_Palette/Palette").Transform;
-        foreach (var kind in EditorPalette.Kinds)
+        foreach (var info in PiecePalette.All)
         {
-            var look = PieceLook.Of(EditorPalette.TemplateOf(kind));
-            if (look?.Icon is null)
-                continue;
             var copy = GameObject.Instantiate(template, content);
-            copy.Name = "btn_Piece_" + kind;
+            copy.Name = "btn_Piece_" + info.Kind;
             copy.SetActive(true);
-            RequiredChild.Control<Image>(copy, "img_Art").Sprite = look.Icon;
+            var art = RequiredChild.Control<Image>(copy, "img_Art");
+            if (PieceArt.IconOf(info) is { } icon)
+                art.Sprite = icon;
+            else
+                // A no-draw area has no picture: the tile shows the frame it is drawn with in the editor.
+                (art.Sprite, art.Color) = (Engine.Core.Runtime.Current.Resources.Load<Engine.Assets.Sprite>("Art/UI/EditorFrame"), new Color(0.9f, 0.22f, 0.27f));
             var button = copy.GetComponent<Button>()!;
-            var chosen = kind;
-            button.OnClick.AddListener(() => Arm(ArmedKind == chosen ? null : chosen));
-            UIManager.AddCustomEventListener(button, UIEventKind.BeginDrag, e => CarryFromPalette(chosen, e.Position));
-            UIManager.AddCustomEventListener(button, UIEventKind.Drag, e => CarryFromPalette(chosen, e.Position));
-            UIManager.AddCustomEventListener(button, UIEventKind.EndDrag, e => DropFromPalette(chosen, e.Position));
-            tiles.Add((chosen, button));
+            var kind = info.Kind;
+            button.OnClick.AddListener(() => Arm(ArmedKind == kind ? null : kind));
+            UIManager.AddCustomEventListener(button, UIEventKind.BeginDrag, e => CarryFromPalette(kind, e.Position));
+            UIManager.AddCustomEventListener(button, UIEventKind.Drag, e => CarryFromPalette(kind, e.Position));
+            UIManager.AddCustomEventListener(button, UIEventKind.EndDrag, e => DropFromPalette(kind, e.Position));
+            tiles.Add((kind, button));
         }
     }
 
-    void Arm(string? kind)
+    void Arm(PieceKind? kind)
     {
         ArmedKind = kind;
         foreach (var (k, tile) in tiles)
             tile.GameObject.GetComponent<Image>()!.Color = k == kind ? new Color(1f, 0.86f, 0.45f) : Color.White;
-        if (kind is not null)
-            ToastPanel.Show(Loc.T("Click in the area to place it"));
+        if (kind is { } chosen)
+            ToastPanel.Show(Loc.Format("{0}: click in the area to place it", Loc.T(PiecePalette.Of(chosen).Label)));
     }
 
     protected override void BtnOnClick(string btnName)
@@ -115,20 +127,33 @@ public sealed class EditorPanel : BasePanel
                 s.Redo();
                 break;
             case "btn_Grid":
-                s.GridOn = !s.GridOn;
+                s.SnapToGrid = !s.SnapToGrid;
                 break;
             case "btn_Delete":
-                if (s.Selected is { } del)
-                    s.Delete(del);
+                DeleteChosen();
                 break;
             case "btn_Duplicate":
-                if (s.Selected is { } dup)
-                    s.Duplicate(dup);
+                DuplicateChosen();
                 break;
             case "btn_Test":
                 EditorTrial.Start();
                 break;
+            case "btn_Rule":
+                UIManager.Instence.ShowPanel<EditorRulePanel>();
+                break;
         }
+    }
+
+    static void DeleteChosen()
+    {
+        if (State.Selected is { } piece)
+            Session.Delete(piece.Id);
+    }
+
+    static void DuplicateChosen()
+    {
+        if (State.Selected is { } piece && Session.Duplicate(piece.Id) is { } copy)
+            State.Select(copy.Id);
     }
 
     protected override void Update()
@@ -139,17 +164,18 @@ public sealed class EditorPanel : BasePanel
         Refresh();
     }
 
+    /// <summary>No dialog of the editor covers this screen: keys typed into a dialog's text are not commands.</summary>
+    static bool IsOnTop => UIManager.Instence.GetPanel<EditorRulePanel>() is null;
+
     void ReadKeys()
     {
-        var input = Runtime.Input;
-        // Over a dialog of the editor (typing a name), keys are not commands.
         if (!IsOnTop)
             return;
+        var input = Runtime.Input;
         var s = Session;
-        var control = input.GetKey(KeyCodes.Control);
-        if (input.GetKeyDown(KeyCodes.Delete) && s.Selected is { } del)
-            s.Delete(del);
-        if (!control)
+        if (input.GetKeyDown(KeyCodes.Delete))
+            DeleteChosen();
+        if (!input.GetKey(KeyCodes.Control))
             return;
         if (input.GetKeyDown('z'))
         {
@@ -162,41 +188,31 @@ public sealed class EditorPanel : BasePanel
         {
             s.Redo();
         }
-        else if (input.GetKeyDown('d') && s.Selected is { } dup)
+        else if (input.GetKeyDown('d'))
         {
-            s.Duplicate(dup);
+            DuplicateChosen();
         }
-    }
-
-    /// <summary>No other screen of the editor covers this one.</summary>
-    bool IsOnTop => true;
-
-    GameObject Child(string path)
-    {
-        var at = GameObject;
-        foreach (var name in path.Split('/'))
-            at = RequiredChild.Object(at, name);
-        return at;
     }
 
     /// <summary>Brings the pictures, the marks and the buttons in line with the session.</summary>
     void Refresh()
     {
-        var s = Session;
-        if (s.Version != shownVersion)
+        var state = State;
+        if (state.Version != shownVersion)
         {
-            shownVersion = s.Version;
-            RebuildViews();
+            shownVersion = state.Version;
+            SyncViews();
         }
+        var s = Session;
         SetInteractable("btn_Undo", s.CanUndo);
         SetInteractable("btn_Redo", s.CanRedo);
-        SetInteractable("btn_Delete", s.Selected is not null);
-        SetInteractable("btn_Duplicate", s.Selected is not null);
-        SetInteractable("btn_Test", s.Pieces.Count > 0);
-        SetInteractable("btn_SaveReady", s.IsCleared);
+        SetInteractable("btn_Delete", state.Selected is not null);
+        SetInteractable("btn_Duplicate", state.Selected is not null);
+        SetInteractable("btn_Test", state.Document.Pieces.Length > 0);
+        SetInteractable("btn_SaveReady", state.IsCleared);
         if (GetControl<Image>("btn_Grid") is { } grid)
-            grid.Sprite = Engine.Core.Runtime.Current.Resources.Load<Engine.Assets.Sprite>(s.GridOn ? "Art/UI/ButtonGreen" : "Art/UI/ButtonGrey");
-        ShowGrid(s.GridOn);
+            grid.Sprite = Engine.Core.Runtime.Current.Resources.Load<Engine.Assets.Sprite>(s.SnapToGrid ? "Art/UI/ButtonGreen" : "Art/UI/ButtonGrey");
+        ShowGrid(s.SnapToGrid);
         PlaceMarks();
     }
 
@@ -206,33 +222,48 @@ public sealed class EditorPanel : BasePanel
             button.Interactable = on;
     }
 
-    void RebuildViews()
+    /// <summary>Makes the pictures match the pieces: new ones built, gone ones dropped, changed ones rebuilt.</summary>
+    void SyncViews()
     {
-        foreach (var v in views)
-            GameObject.Destroy(v);
-        views.Clear();
-        foreach (var piece in Session.Pieces)
-            views.Add(MakeView(piece));
+        var pieces = State.Document.Pieces;
+        var keep = new HashSet<int>();
+        foreach (var piece in pieces)
+        {
+            keep.Add(piece.Id);
+            if (views.TryGetValue(piece.Id, out var view) && view.GetComponent<PieceView>() is { } shown && shown.Piece is { } was
+                && was.Kind == piece.Kind && was.Look == piece.Look && was.Shape == piece.Shape)
+            {
+                shown.Piece = piece;
+                Pose(view, piece);
+                continue;
+            }
+            if (view is not null)
+                GameObject.Destroy(view);
+            views[piece.Id] = MakeView(piece);
+        }
+        foreach (var id in views.Keys.Where(id => !keep.Contains(id)).ToList())
+        {
+            GameObject.Destroy(views[id]);
+            views.Remove(id);
+        }
     }
 
-    GameObject MakeView(EditorPiece piece)
+    GameObject MakeView(Piece piece)
     {
-        var go = new GameObject("Piece_" + piece.Kind);
+        var go = new GameObject("Piece_" + piece.Name);
         go.Transform.SetParent(world!.Transform, worldPositionStays: false);
-        PieceLook.Of(EditorPalette.TemplateOf(piece.Kind))?.Build(go.Transform);
+        go.AddComponent<PieceView>().Piece = piece;
+        PieceArt.Build(piece, go.Transform);
         Pose(go, piece);
         return go;
     }
 
-    static void Pose(GameObject go, EditorPiece piece)
+    static void Pose(GameObject go, Piece piece)
     {
         go.Transform.LocalPosition = new Vector3(piece.Position, 0);
         go.Transform.LocalRotation = piece.Rotation;
-        go.Transform.LocalScale = new Vector3(piece.Scale, piece.Scale, 1);
+        go.Transform.LocalScale = new Vector3(piece.Scale, 1);
     }
-
-    /// <summary>The piece as shown now: the session's, or the one a running gesture is changing.</summary>
-    EditorPiece Shown(int index) => gesture.Index == index && gesture.Live is { } live ? live : Session.Pieces[index];
 
     static Camera? Cam => Camera.Main;
 
@@ -242,65 +273,43 @@ public sealed class EditorPanel : BasePanel
 
     static Vector2 Screen(Vector2 world) => Cam is { } c ? c.WorldToScreenPoint(new Vector3(world, 0)) : world;
 
-    Vector2 CanvasOf(Vector2 screen) => UIManager.Instence.Canvas.GameObject.GetComponent<Canvas>() is { } canvas ? canvas.ScreenToCanvas(screen) : screen;
+    static Canvas? RootCanvas => UIManager.Instence.Canvas.GameObject.GetComponent<Canvas>();
 
-    float CanvasScale => UIManager.Instence.Canvas.GameObject.GetComponent<Canvas>()?.ScaleFactor ?? 1f;
+    static Vector2 CanvasOf(Vector2 screen) => RootCanvas is { } canvas ? canvas.ScreenToCanvas(screen) : screen;
 
-    static Vector2 Rotate(Vector2 v, float degrees)
+    static float CanvasScale => RootCanvas?.ScaleFactor ?? 1f;
+
+    /// <summary>Where the turning knob and the sizing knob of a piece sit in the world: above it, and off its lower right corner.</summary>
+    public static (Vector2 Turn, Vector2 Size) KnobsOf(Piece p)
     {
-        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
-        return new Vector2(cos * v.X - sin * v.Y, sin * v.X + cos * v.Y);
+        var local = PieceGeometry.LocalExtent(p);
+        if (local.IsEmpty)
+            local = LocalRect.Around(Vector2.Zero, new Vector2(0.3f));
+        var scale = Vector2.Abs(p.Scale);
+        var top = new Vector2(local.Centre.X * scale.X, local.MaxY * scale.Y + KnobGap);
+        var corner = new Vector2(local.MaxX * scale.X + KnobGap * 0.7f, local.MinY * scale.Y - KnobGap * 0.7f);
+        return (p.Position + Geometry2D.Rotate(top, p.Rotation), p.Position + Geometry2D.Rotate(corner, p.Rotation));
     }
 
-    static Vector2 HalfOf(string kind) =>
-        Vector2.Max(PieceLook.Of(EditorPalette.TemplateOf(kind))?.HalfExtent ?? new Vector2(0.3f), new Vector2(0.15f));
-
-    /// <summary>Where the turning knob and the sizing knob of a piece sit in the world.</summary>
-    public static (Vector2 Turn, Vector2 Size) KnobsOf(EditorPiece p)
-    {
-        var half = HalfOf(p.Kind) * p.Scale;
-        return (p.Position + Rotate(new Vector2(0, half.Y + KnobGap), p.Rotation),
-                p.Position + Rotate(new Vector2(half.X + KnobGap * 0.7f, -half.Y - KnobGap * 0.7f), p.Rotation));
-    }
-
-    /// <summary>The top-most piece whose pictures cover the world point, or null.</summary>
-    public int? PieceAt(Vector2 worldPoint)
-    {
-        var pieces = Session.Pieces;
-        for (var i = pieces.Count - 1; i >= 0; i--)
-        {
-            var p = pieces[i];
-            var local = Rotate(worldPoint - p.Position, -p.Rotation) / p.Scale;
-            var half = HalfOf(p.Kind);
-            if (MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y)
-                return i;
-        }
-        return null;
-    }
+    /// <summary>The piece as shown now: the level's, or the one a running gesture is changing.</summary>
+    Piece Shown(Piece piece) => gesture.Live is { } live && live.Id == piece.Id ? live : piece;
 
     void PlaceMarks()
     {
-        var s = Session;
-        var chosen = s.Selected is { } i && i < s.Pieces.Count ? i : (int?)null;
+        var chosen = State.Selected;
         selection!.GameObject.SetActive(chosen is not null);
         turnKnob!.GameObject.SetActive(chosen is not null);
         sizeKnob!.GameObject.SetActive(chosen is not null);
-        if (chosen is not { } index)
+        if (chosen is null)
             return;
-        var p = Shown(index);
-        if (index < views.Count)
-            Pose(views[index], p);
-        var half = HalfOf(p.Kind) * p.Scale;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) })
-        {
-            var c = CanvasOf(Screen(p.Position + Rotate(corner * half, p.Rotation)));
-            min = Vector2.Min(min, c);
-            max = Vector2.Max(max, c);
-        }
-        selection.OffsetMin = min - new Vector2(8);
-        selection.OffsetMax = max + new Vector2(8);
+        var p = Shown(chosen);
+        if (views.TryGetValue(p.Id, out var view))
+            Pose(view, p);
+        var bounds = PieceGeometry.Bounds(p);
+        var a = CanvasOf(Screen(bounds.Min));
+        var b = CanvasOf(Screen(bounds.Max));
+        selection.OffsetMin = Vector2.Min(a, b) - new Vector2(10);
+        selection.OffsetMax = Vector2.Max(a, b) + new Vector2(10);
         var (turn, size) = KnobsOf(p);
         PlaceKnob(turnKnob, CanvasOf(Screen(turn)));
         PlaceKnob(sizeKnob, CanvasOf(Screen(size)));
@@ -316,21 +325,23 @@ public sealed class EditorPanel : BasePanel
     {
         gridLines!.GameObject.SetActive(on);
         var screen = Runtime.Screen;
-        if (!on || Cam is not { } cam || screen.Version == gridScreenVersion)
+        if (!on || Cam is null || screen.Version == gridScreenVersion)
             return;
         gridScreenVersion = screen.Version;
         for (var i = gridLines.Transform.ChildCount - 1; i >= 0; i--)
             GameObject.Destroy(gridLines.Transform.GetChild(i).GameObject);
         var low = World(new Vector2(0, screen.Height));
         var high = World(new Vector2(screen.Width, 0));
-        var line = new Color(0.17f, 0.18f, 0.26f, 0.16f);
-        var axis = new Color(0.17f, 0.18f, 0.26f, 0.32f);
-        for (var x = MathF.Ceiling(low.X / GridStep) * GridStep; x <= high.X; x += GridStep)
+        // A line every second snapping step: one every step would be a wash over the level.
+        var step = Session.GridStep * 2;
+        var line = new Color(0.17f, 0.18f, 0.26f, 0.14f);
+        var axis = new Color(0.17f, 0.18f, 0.26f, 0.34f);
+        for (var x = MathF.Ceiling(low.X / step) * step; x <= high.X; x += step)
         {
             var c = CanvasOf(Screen(new Vector2(x, 0))).X;
             AddLine(new Vector2(c - 1.5f, -10), new Vector2(c + 1.5f, 4000), MathF.Abs(x) < 1e-3f ? axis : line);
         }
-        for (var y = MathF.Ceiling(low.Y / GridStep) * GridStep; y <= high.Y; y += GridStep)
+        for (var y = MathF.Ceiling(low.Y / step) * step; y <= high.Y; y += step)
         {
             var c = CanvasOf(Screen(new Vector2(0, y))).Y;
             AddLine(new Vector2(-10, c - 1.5f), new Vector2(4000, c + 1.5f), MathF.Abs(y) < 1e-3f ? axis : line);
@@ -350,72 +361,94 @@ public sealed class EditorPanel : BasePanel
         image.RaycastTarget = false;
     }
 
-    Vector2 Snap(Vector2 world) => Session.GridOn
-        ? new Vector2(MathF.Round(world.X / (GridStep / 2)) * (GridStep / 2), MathF.Round(world.Y / (GridStep / 2)) * (GridStep / 2))
-        : world;
-
-    float SnapTurn(float degrees) => Session.GridOn ? MathF.Round(degrees / WheelTurnDegrees) * WheelTurnDegrees : degrees;
-
     // The pointer over the play area.
 
     internal void AreaPressed(Vector2 screen)
     {
-        var s = Session;
+        var state = State;
         var at = World(screen);
         gesture = default;
-        if (s.Selected is { } sel && sel < s.Pieces.Count)
+        if (state.Selected is { } chosen)
         {
-            var p = s.Pieces[sel];
-            var (turn, size) = KnobsOf(p);
+            var (turn, size) = KnobsOf(chosen);
             var reach = KnobPixels * CanvasScale;
             if (Vector2.Distance(Screen(turn), screen) <= reach)
             {
-                gesture = new Gesture(GestureKind.Turn, sel, at, p, p);
+                gesture = new Gesture(GestureKind.Turn, at, chosen, null);
                 return;
             }
             if (Vector2.Distance(Screen(size), screen) <= reach)
             {
-                gesture = new Gesture(GestureKind.Size, sel, at, p, p);
+                gesture = new Gesture(GestureKind.Size, at, chosen, null);
                 return;
             }
         }
-        if (PieceAt(at) is { } hit)
+        if (Session.PieceAt(at) is { } hit)
         {
-            s.Selected = hit;
-            gesture = new Gesture(GestureKind.Move, hit, at, s.Pieces[hit], s.Pieces[hit]);
+            state.Select(hit.Id);
+            gesture = new Gesture(GestureKind.Move, at, hit, null);
             return;
         }
         if (ArmedKind is { } kind)
         {
-            s.Place(kind, Snap(at));
+            Place(kind, at);
             return;
         }
-        s.Selected = null;
+        state.Select(null);
+    }
+
+    static void Place(PieceKind kind, Vector2 at)
+    {
+        if (State.Document.Pieces.Length >= EditorLimits.MaxPieces)
+        {
+            ToastPanel.Show(Loc.Format("A level holds at most {0} pieces", EditorLimits.MaxPieces));
+            return;
+        }
+        State.Select(Session.Place(kind, at).Id);
     }
 
     internal void AreaDragged(Vector2 screen)
     {
-        if (gesture.Kind == GestureKind.None || gesture.Index >= Session.Pieces.Count)
+        if (gesture.Kind == GestureKind.None)
             return;
         var at = World(screen);
         var start = gesture.Start;
+        var s = Session;
         var live = gesture.Kind switch
         {
-            GestureKind.Move => start with { Position = Snap(start.Position + at - gesture.From) },
+            GestureKind.Move => start with { Position = s.Snap(start.Position + at - gesture.From) },
             GestureKind.Turn => start with { Rotation = SnapTurn(start.Rotation + AngleOf(at - start.Position) - AngleOf(gesture.From - start.Position)) },
             _ => start with { Scale = ScaleFor(start, at) },
         };
         gesture = gesture with { Live = live };
     }
 
-    float ScaleFor(EditorPiece start, Vector2 at)
+    static float SnapTurn(float degrees) => Session.SnapToGrid ? MathF.Round(degrees / Session.RotationStep) * Session.RotationStep : degrees;
+
+    /// <summary>
+    /// The sizing knob scales by how far it is pulled from the piece's centre: along each of the piece's own axes
+    /// for a piece that stretches, by the distance alone for one that keeps its shape.
+    /// </summary>
+    Vector2 ScaleFor(Piece start, Vector2 at)
     {
-        var from = Vector2.Distance(gesture.From, start.Position);
-        var now = Vector2.Distance(at, start.Position);
-        var scale = from > 1e-3f ? start.Scale * now / from : start.Scale;
-        if (Session.GridOn)
-            scale = MathF.Round(scale * 4) / 4;
-        return Math.Clamp(scale, MinScale, MaxScale);
+        var from = Geometry2D.Rotate(gesture.From - start.Position, -start.Rotation);
+        var now = Geometry2D.Rotate(at - start.Position, -start.Rotation);
+        Vector2 factor;
+        if (start.Info.UniformScale)
+        {
+            var ratio = from.Length() > 1e-3f ? now.Length() / from.Length() : 1f;
+            factor = new Vector2(ratio);
+        }
+        else
+        {
+            factor = new Vector2(
+                MathF.Abs(from.X) > 1e-3f ? MathF.Abs(now.X / from.X) : 1f,
+                MathF.Abs(from.Y) > 1e-3f ? MathF.Abs(now.Y / from.Y) : 1f);
+        }
+        var scale = start.Scale * factor;
+        if (Session.SnapToGrid)
+            scale = new Vector2(MathF.Round(scale.X * 4) / 4, MathF.Round(scale.Y * 4) / 4);
+        return EditorSession.ClampScale(start.Info, scale);
     }
 
     static float AngleOf(Vector2 v) => MathF.Atan2(v.Y, v.X) * 180f / MathF.PI;
@@ -424,58 +457,57 @@ public sealed class EditorPanel : BasePanel
     {
         var done = gesture;
         gesture = default;
-        if (done.Kind == GestureKind.None || done.Live is not { } live || live == done.Start || done.Index >= Session.Pieces.Count)
+        if (done.Live is not { } live || live == done.Start)
             return;
         var s = Session;
         switch (done.Kind)
         {
             case GestureKind.Move:
-                s.Move(done.Index, live.Position);
+                s.Move(live.Id, live.Position);
                 break;
             case GestureKind.Turn:
-                s.Turn(done.Index, live.Rotation);
+                s.Rotate(live.Id, live.Rotation);
                 break;
             case GestureKind.Size:
-                s.Resize(done.Index, live.Scale);
+                s.Resize(live.Id, live.Scale);
                 break;
         }
     }
 
     internal void AreaWheel(Vector2 screen, float steps)
     {
-        var s = Session;
-        if (s.Selected is not { } sel || sel >= s.Pieces.Count || steps == 0 || !float.IsFinite(steps))
+        if (State.Selected is not { } p || steps == 0 || !float.IsFinite(steps))
             return;
-        var p = s.Pieces[sel];
         if (Runtime.Input.GetKey(KeyCodes.Shift))
-            s.Resize(sel, Math.Clamp(p.Scale * MathF.Pow(WheelSizeStep, steps), MinScale, MaxScale));
+            Session.Resize(p.Id, p.Scale * MathF.Pow(WheelSizeStep, steps));
         else
-            s.Turn(sel, p.Rotation - steps * WheelTurnDegrees);
+            Session.Rotate(p.Id, p.Rotation - steps * WheelTurnDegrees);
     }
 
     // A piece carried from its tile.
 
-    void CarryFromPalette(string kind, Vector2 screen)
+    void CarryFromPalette(PieceKind kind, Vector2 screen)
     {
         if (!OverArea(screen))
         {
             HideGhost();
             return;
         }
+        var piece = PiecePalette.Create(kind, 0, "", Session.Snap(World(screen)));
         if (ghost is null || ghostKind != kind)
         {
             HideGhost();
-            ghost = MakeView(new EditorPiece(kind, Snap(World(screen)), 0, 1));
+            ghost = MakeView(piece);
             ghostKind = kind;
         }
-        Pose(ghost, new EditorPiece(kind, Snap(World(screen)), 0, 1));
+        Pose(ghost, piece);
     }
 
-    void DropFromPalette(string kind, Vector2 screen)
+    void DropFromPalette(PieceKind kind, Vector2 screen)
     {
         HideGhost();
         if (OverArea(screen))
-            Session.Place(kind, Snap(World(screen)));
+            Place(kind, World(screen));
     }
 
     void HideGhost()
@@ -486,9 +518,11 @@ public sealed class EditorPanel : BasePanel
         ghostKind = null;
     }
 
-    bool OverArea(Vector2 screen) =>
-        RequiredChild.Object(GameObject, "EditArea").GetComponent<RectTransform>()!.GetScreenRect() is var r
-        && screen.X >= r.XMin && screen.X <= r.XMax && screen.Y >= r.YMin && screen.Y <= r.YMax;
+    bool OverArea(Vector2 screen)
+    {
+        var r = area!.GetScreenRect();
+        return screen.X >= r.XMin && screen.X <= r.XMax && screen.Y >= r.YMin && screen.Y <= r.YMax;
+    }
 
     public override void HideMe(Action? callBack)
     {
@@ -500,7 +534,7 @@ public sealed class EditorPanel : BasePanel
     void DropViews()
     {
         HideGhost();
-        foreach (var v in views)
+        foreach (var v in views.Values)
             GameObject.Destroy(v);
         views.Clear();
         shownVersion = -1;
@@ -521,5 +555,5 @@ public sealed class EditorPanel : BasePanel
         Size,
     }
 
-    readonly record struct Gesture(GestureKind Kind, int Index, Vector2 From, EditorPiece Start, EditorPiece? Live);
+    readonly record struct Gesture(GestureKind Kind, Vector2 From, Piece Start, Piece? Live);
 }

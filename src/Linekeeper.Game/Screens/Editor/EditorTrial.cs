@@ -14,24 +14,29 @@ public static class EditorTrial
 {
     public static void Start()
     {
-        var session = EditorSession.Instence;
+        var state = EditorState.Instence;
+        var doc = state.Document;
+        if (state.Session.Problems() is [var problem, ..])
+        {
+            ToastPanel.Show(problem, 3f);
+            return;
+        }
+        var info = new Data.LevelInfo { id = 0, levelName = doc.Name, waitTime = doc.Countdown, levelText = doc.Task, winText = doc.WinText };
         var ui = UIManager.Instence;
-        var info = session.TrialInfo();
-        var version = session.EditCount;
         ui.HidePanel<EditorPanel>();
         ui.ShowPanel<TestPlayPanel>(panel =>
         {
-            panel.ShowTask(info.levelText);
-            LevelMgr.Instence.LoadTrial(info, session.BuildLevel, (verdict, stroke) => Ended(version, verdict, stroke));
+            panel.ShowTask(doc.Task);
+            LevelMgr.Instence.LoadTrial(info, () => DocumentLevel.Build(doc), (verdict, stroke) => Ended(doc, verdict, stroke));
         });
     }
 
-    static void Ended(int version, LevelVerdict verdict, IReadOnlyList<Vector2> stroke)
+    static void Ended(Game.Editor.LevelDocument played, LevelVerdict verdict, IReadOnlyList<Vector2> stroke)
     {
-        var session = EditorSession.Instence;
-        if (verdict == LevelVerdict.Won && session.EditCount == version)
+        var state = EditorState.Instence;
+        if (verdict == LevelVerdict.Won && ReferenceEquals(played, state.Document))
         {
-            session.RecordClear(stroke);
+            state.RecordClear(stroke);
             ToastPanel.Show(Loc.T("Won! The level can now be saved as ready."), 2.5f);
         }
         else if (verdict == LevelVerdict.Lost)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Linekeeper.Engine.Input;
 using Linekeeper.Engine.Scene;
 using Linekeeper.Engine.UI;
+using Linekeeper.Game.Editor;
 using Linekeeper.Game.Screens.Editor;
 
 namespace Linekeeper.Game.Tests.Screens.Editor;
@@ -9,9 +10,11 @@ namespace Linekeeper.Game.Tests.Screens.Editor;
 /// <summary>The started game with the editor opened from the start screen's button, driven by pointer, wheel and keys in world points.</summary>
 public sealed class EditorDriver : IDisposable
 {
-    public EditorDriver()
+    /// <param name="document">The level to open; an empty one when not given.</param>
+    public EditorDriver(LevelDocument? document = null)
     {
         Screen = new ScreenDriver();
+        EditorState.Instence.Open(document ?? new LevelDocument(), null);
         Panel = Screen.Open<EditorPanel>("btn_Create");
     }
 
@@ -19,7 +22,11 @@ public sealed class EditorDriver : IDisposable
 
     public EditorPanel Panel { get; private set; }
 
-    public EditorSession Session => EditorSession.Instence;
+    public EditorState State => EditorState.Instence;
+
+    public IReadOnlyList<Piece> Pieces => EditorState.Instence.Document.Pieces;
+
+    public GameObject ViewOf(Piece piece) => Panel.Views[piece.Id];
 
     InputState Input => Screen.Play.T.Runtime.Input;
 
@@ -30,7 +37,7 @@ public sealed class EditorDriver : IDisposable
     /// <summary>The panel again after it was rebuilt (a test play takes it away).</summary>
     public EditorPanel Reopened() => Panel = Screen.StepUntil(() => Game.UI.UIManager.Instence.GetPanel<EditorPanel>(), "the editor did not come back", 600);
 
-    public Button Tile(string kind) => Panel.Tiles.Single(t => t.Kind == kind).Tile;
+    public Button Tile(PieceKind kind) => Panel.Tiles.Single(t => t.Kind == kind).Tile;
 
     public void Click(string button) => Screen.Click(Panel, Path(button));
 

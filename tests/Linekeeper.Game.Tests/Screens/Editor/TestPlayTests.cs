@@ -1,5 +1,6 @@
 using System.Numerics;
 using Linekeeper.Game.Data;
+using Linekeeper.Game.Editor;
 using Linekeeper.Game.Level;
 using Linekeeper.Game.Screens.Editor;
 using Linekeeper.Game.Tests.Support;
@@ -9,11 +10,11 @@ namespace Linekeeper.Game.Tests.Screens.Editor;
 
 public sealed class TestPlayTests
 {
-    /// <summary>A man standing on the ground with nothing to fear: any stroke in the sky wins once the countdown ends.</summary>
+    /// <summary>A man standing on the ground with nothing to fear: any stroke clear of him wins once the countdown ends.</summary>
     static void BuildSafeLevel(EditorDriver e)
     {
-        e.DragScreen(e.CentreOf(e.Tile("Ground")), e.ScreenOf(new Vector2(0, -4)));
-        e.DragScreen(e.CentreOf(e.Tile("Human")), e.ScreenOf(new Vector2(0, -2.9f)));
+        e.DragScreen(e.CentreOf(e.Tile(PieceKind.Ground)), e.ScreenOf(new Vector2(0, -4)));
+        e.DragScreen(e.CentreOf(e.Tile(PieceKind.Human)), e.ScreenOf(new Vector2(0, -2.95f)));
     }
 
     static TestPlayPanel StartTest(EditorDriver e)
@@ -30,8 +31,8 @@ public sealed class TestPlayTests
     {
         using var e = new EditorDriver();
         BuildSafeLevel(e);
-        e.Drag(new Vector2(0, -2.9f), new Vector2(1, -2.9f));
-        var before = e.Session.Pieces.ToList();
+        e.Drag(new Vector2(0, -2.95f), new Vector2(1, -2.95f));
+        var before = e.Pieces.ToList();
 
         var trial = StartTest(e);
         Assert.True(LevelMgr.Instence.IsTrial);
@@ -41,13 +42,13 @@ public sealed class TestPlayTests
         e.Step(3);
 
         Assert.Null(LevelMgr.Instence.NowLevelObj);
-        Assert.Equal(before, e.Session.Pieces);
+        Assert.Equal(before, e.Pieces);
         Assert.Equal(before.Count, e.Panel.Views.Count);
         e.Click("btn_Undo");
-        Assert.Equal(0, e.Session.Pieces[1].Position.X, 2);
+        Assert.Equal(0, e.Pieces[1].Position.X, 2);
         e.Click("btn_Undo");
         e.Click("btn_Undo");
-        Assert.Empty(e.Session.Pieces);
+        Assert.Empty(e.Pieces);
     }
 
     [Fact]
@@ -65,15 +66,15 @@ public sealed class TestPlayTests
         e.Reopened();
         e.Step(3);
 
-        Assert.True(e.Session.IsCleared, "the level was not won");
+        Assert.True(e.State.IsCleared, "the level was not won");
         Assert.True(e.Button("btn_SaveReady").Interactable);
-        Assert.Equal(stroke.Count, e.Session.ClearStroke!.Count);
-        Assert.True(Vector2.Distance(stroke[0], e.Session.ClearStroke[0]) < 0.01f);
-        Assert.True(Vector2.Distance(stroke[^1], e.Session.ClearStroke[^1]) < 0.01f);
+        Assert.Equal(stroke.Count, e.State.Document.ClearStroke.Length);
+        Assert.True(Vector2.Distance(stroke[0], e.State.Document.ClearStroke[0]) < 0.01f);
+        Assert.True(Vector2.Distance(stroke[^1], e.State.Document.ClearStroke[^1]) < 0.01f);
         Assert.Equal((energy, passed), (GameDataMgr.Instence.userData.energyValue, GameDataMgr.Instence.userData.newPassLevelID));
 
-        e.Drag(new Vector2(0, -2.9f), new Vector2(0.5f, -2.9f));
-        Assert.False(e.Session.IsCleared);
+        e.Drag(new Vector2(0, -2.95f), new Vector2(0.5f, -2.95f));
+        Assert.False(e.State.IsCleared);
         Assert.False(e.Button("btn_SaveReady").Interactable);
     }
 

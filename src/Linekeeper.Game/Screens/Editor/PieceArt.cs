@@ -1,22 +1,24 @@
 using System.Numerics;
 using Linekeeper.Engine.Assets;
 using Linekeeper.Engine.Rendering;
+using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Scene;
+using Linekeeper.Game.Editor;
 
 namespace Linekeeper.Game.Screens.Editor;
 
 /// <summary>
-/// How a piece looks, read from its own template: every picture it shows, where it sits and how it is turned.
+/// How a placed template looks, read from the template itself: every picture it shows, where it sits and how it is turned.
 /// The editor shows pieces with these pictures alone, so nothing of them moves, collides or acts while it is built.
 /// </summary>
-public sealed class PieceLook
+public sealed class PieceArt
 {
     // Per runtime: pictures belong to the resource store of the game that read them.
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Core.Runtime, Dictionary<string, PieceLook?>> Caches = new();
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Core.Runtime, Dictionary<string, PieceArt?>> Caches = new();
 
     readonly List<Part> parts;
 
-    PieceLook(List<Part> parts) => this.parts = parts;
+    PieceArt(List<Part> parts) => this.parts = parts;
 
     /// <summary>The pictures, the piece's own first.</summary>
     public IReadOnlyList<Part> Parts => parts;
@@ -28,7 +30,7 @@ public sealed class PieceLook
     public Vector2 HalfExtent { get; private set; }
 
     /// <summary>The look of the template at <paramref name="templatePath"/>, or null when it shows no picture or cannot be read.</summary>
-    public static PieceLook? Of(string templatePath)
+    public static PieceArt? OfTemplate(string templatePath)
     {
         // Read once a run: the pictures of a template never change while the game runs.
         var cache = Caches.GetOrCreateValue(Engine.Core.Runtime.Current);
@@ -37,7 +39,7 @@ public sealed class PieceLook
         return look;
     }
 
-    static PieceLook? Read(string templatePath)
+    static PieceArt? Read(string templatePath)
     {
         Template? template;
         try
@@ -51,7 +53,7 @@ public sealed class PieceLook
         if (template is null)
             return null;
         // Built under an inactive holder nothing wakes: no body is made and no behaviour starts.
-        var holder = new GameObject("PieceLook");
+        var holder = new GameObject("PieceArt");
         holder.SetActive(false);
         try
         {
@@ -68,7 +70,7 @@ public sealed class PieceLook
             }
             if (parts.Count == 0)
                 return null;
-            var look = new PieceLook(parts);
+            var look = new PieceArt(parts);
             look.HalfExtent = Extent(parts);
             return look;
         }
@@ -109,6 +111,51 @@ public sealed class PieceLook
             half = Vector2.Max(half, centre + size / 2);
         }
         return half;
+    }
+
+    /// <summary>The picture a palette tile shows for a kind: its template's own, or the picture it is made with in place.</summary>
+    public static Sprite? IconOf(PieceKindInfo info) =>
+        info.Template is { } template ? OfTemplate(template)?.Icon
+        : info.DefaultLook is { } look ? Runtime.Current.Resources.Load<Sprite>(look.Sprite)
+        : null;
+
+    /// <summary>Pictures of the piece under <paramref name="parent"/>, at scale 1 and unturned: the parent carries the pose.</summary>
+    public static void Build(Piece piece, Transform parent)
+    {
+        if (piece.Info.Template is { } template)
+        {
+            OfTemplate(template)?.Build(parent);
+            return;
+        }
+        if (piece.Look is { } look)
+        {
+            var go = Child(parent);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.Sprite = Runtime.Current.Resources.Load<Sprite>(look.Sprite);
+            r.Size = look.Size;
+            r.Offset = look.Offset;
+            r.SortingOrder = look.Order;
+        }
+        else if (piece.Shape is { } shape)
+        {
+            // Unseen in play; the editor shows where the line may not go as a tinted box.
+            var go = Child(parent);
+            var r = go.AddComponent<ShapeRenderer>();
+            r.Shape = Engine.Rendering.ShapeKind.Rectangle;
+            r.Size = shape.Kind == Game.Editor.ShapeKind.Circle ? new Vector2(shape.Radius * 2) : shape.Extent.Size;
+            r.Offset = shape.Extent.Centre;
+            r.FillColor = new Color(0.9f, 0.22f, 0.27f, 0.22f);
+            r.OutlineColor = new Color(0.9f, 0.22f, 0.27f, 0.8f);
+            r.OutlineWidth = 0.04f;
+            r.SortingOrder = 900;
+        }
+    }
+
+    static GameObject Child(Transform parent)
+    {
+        var go = new GameObject("Picture");
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        return go;
     }
 
     /// <summary>Sprite-only copies of the pictures under <paramref name="parent"/>, the piece's origin at the parent's.</summary>

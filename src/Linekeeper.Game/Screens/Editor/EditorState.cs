@@ -1,0 +1,71 @@
+using Linekeeper.Game.Editor;
+using Linekeeper.Game.Framework;
+
+namespace Linekeeper.Game.Screens.Editor;
+
+/// <summary>
+/// What the editor screen keeps between its showings: the editing session (the level and its undo history),
+/// the chosen piece, and which document a test play proved winnable. A test play takes the screen away; this
+/// brings it back as it was.
+/// </summary>
+public sealed class EditorState : BaseManager<EditorState>
+{
+    EditorSession session = new();
+    int? selectedId;
+    LevelDocument? proven;
+
+    public EditorState() => session.Changed += Touch;
+
+    public EditorSession Session => session;
+
+    public LevelDocument Document => session.Document;
+
+    /// <summary>Changes with every change of the level or the choice, so a screen knows to redraw.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The launch asked for the editor instead of the start screen.</summary>
+    public bool OpenAtStart { get; set; }
+
+    /// <summary>The stored level this one was opened from or last saved as; null for one never saved.</summary>
+    public string? StoredId { get; set; }
+
+    /// <summary>The chosen piece, while it is still in the level.</summary>
+    public Piece? Selected => selectedId is { } id ? Document.Find(id) : null;
+
+    public void Select(int? id)
+    {
+        if (id == selectedId)
+            return;
+        selectedId = id;
+        Version++;
+    }
+
+    /// <summary>The level as it stands was won in a test play (or came in won): it may be saved as ready.</summary>
+    public bool IsCleared => proven is not null && ReferenceEquals(proven, Document) && Document.HasClearStroke;
+
+    /// <summary>Keeps the winning stroke in the level as the proof that it can be won.</summary>
+    public void RecordClear(IReadOnlyList<System.Numerics.Vector2> stroke)
+    {
+        session.SetClearStroke(stroke);
+        proven = Document;
+    }
+
+    /// <summary>Starts over on <paramref name="document"/> with no history; a document that carries a winning stroke counts as won.</summary>
+    public void Open(LevelDocument document, string? storedId)
+    {
+        session.Changed -= Touch;
+        session = new EditorSession(document) { SnapToGrid = session.SnapToGrid };
+        session.Changed += Touch;
+        proven = document.HasClearStroke ? document : null;
+        selectedId = null;
+        StoredId = storedId;
+        Version++;
+    }
+
+    void Touch()
+    {
+        if (selectedId is { } id && Document.Find(id) is null)
+            selectedId = null;
+        Version++;
+    }
+}
