@@ -50,6 +50,15 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
     /// <summary>The level object in play, or null.</summary>
     public LevelBase? NowLevelObj => Component.IsAlive(nowLevelObj) ? nowLevelObj : null;
 
+    /// <summary>The id under which <see cref="CustomLevel"/> is played; no row of the level table has it.</summary>
+    public const int CustomLevelId = 0;
+
+    /// <summary>
+    /// A level built from a level document rather than the table, played as level <see cref="CustomLevelId"/> through
+    /// the same load, check and win or fail flow as a shipped level; a win of it moves no progress. Null for none.
+    /// </summary>
+    public CustomLevel? CustomLevel { get; set; }
+
     /// <summary>Why the last <see cref="LoadLevel"/> left nothing in play (one line, also logged as an error); null when it loaded.</summary>
     public string? LoadFault { get; private set; }
 
@@ -63,7 +72,8 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         Log.Info($"loading level {levelID}");
         ClearLevel();
         LoadFault = null;
-        var info = GameDataMgr.Instence.GetLevelInfo(levelID);
+        var custom = levelID == CustomLevelId ? CustomLevel : null;
+        var info = custom?.Info ?? GameDataMgr.Instence.GetLevelInfo(levelID);
         if (info is null)
         {
             Fail($"level {levelID} is not in the level table; nothing to play");
@@ -73,7 +83,7 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         GameObject? obj;
         try
         {
-            obj = ResMgr.Instence.Load<GameObject>("Level/" + info.levelName);
+            obj = custom is not null ? custom.Template.Instantiate() : ResMgr.Instence.Load<GameObject>("Level/" + info.levelName);
         }
         catch (AssetException e)
         {
