@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Linekeeper.Engine.Assets;
 using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Scene;
@@ -40,6 +41,30 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
 
     /// <summary>Game time at which <see cref="Verdict"/> was reached.</summary>
     public double VerdictTime { get; private set; }
+
+    /// <summary>Game time at which the stroke of the attempt in play was finished.</summary>
+    public double StrokeEndTime { get; private set; }
+
+    /// <summary>The points of the attempt's finished stroke, on the stroke grid; empty before it is finished.</summary>
+    public IReadOnlyList<Vector2> AttemptStroke { get; private set; } = [];
+
+    /// <summary>The ink of <see cref="AttemptStroke"/>, in world units.</summary>
+    public double AttemptInk { get; private set; }
+
+    /// <summary>The stars the attempt earned: 0 until it is won.</summary>
+    public int AttemptStars => StarRating.For(Verdict == LevelVerdict.Won, AttemptInk, nowLevelInfo?.par ?? 0);
+
+    /// <summary>Seconds from the end of the stroke to the verdict; 0 while there is none.</summary>
+    public double AttemptSeconds => Verdict == LevelVerdict.None ? 0 : Math.Max(0, VerdictTime - StrokeEndTime);
+
+    /// <summary>
+    /// The attempt only shows a kept stroke again (the player's own solution): its win or loss changes nothing
+    /// saved and leads back to the level select. Set before the level loads; every load of another kind clears it.
+    /// </summary>
+    public bool Watching { get; set; }
+
+    /// <summary>Whether the win in play drew less ink than any earlier win of its level (or was its first).</summary>
+    public bool AttemptIsNewBest { get; private set; }
 
     /// <summary>
     /// The win in play passed the last level of the table for the first time: the ending is due. It rests on
@@ -132,6 +157,9 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
             GameObject.Destroy(nowLevelObj!.GameObject);
         nowLevelObj = null;
         Verdict = LevelVerdict.None;
+        AttemptStroke = [];
+        AttemptInk = 0;
+        AttemptIsNewBest = false;
         FirstPassOfLastLevel = false;
         Stop(ref checkLevelCoro);
         Stop(ref gameFailCoro);
@@ -150,6 +178,9 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
     {
         if (!Component.IsAlive(nowLevelObj) || nowLevelObj!.GameObject.IsDestroying)
             return;
+        StrokeEndTime = Time.Now;
+        AttemptStroke = UIManager.Instence.GetPanel<DrawPanel>()?.LinePositions?.ToArray() ?? [];
+        AttemptInk = StrokeInk.Of(AttemptStroke);
         nowLevelObj.OnPlayerDrawOver();
         checkLevelCoro = MonoMgr.Instence.StartCoroutine(CheckLevel(nowLevelObj));
     }
@@ -184,22 +215,38 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
     IEnumerator GameWinCoro(LevelBase level)
     {
         Log.Info($"level {nowLevelInfo!.id} won");
+        if (!Watching)
+            TakeWin();
+        level.ShowPassTick();
+        MusicMgr.Instence.PlaySound("win");
+        yield return DialogDelay;
+        if (!IsInPlay(level))
+            yield break;
+        if (Watching)
+        {
+            WatchOver?.Invoke();
+            yield break;
+        }
+        UIManager.Instence.ShowPanel<LevelPassPanel>();
+        AdMander.Instance?.BtnClick("GameWin");
+    }
+
+    /// <summary>What a win changes: progress, energy and the level's record, all saved now.</summary>
+    void TakeWin()
+    {
         var userData = GameDataMgr.Instence.userData;
-        if (userData.newPassLevelID < nowLevelInfo.id)
+        if (userData.newPassLevelID < nowLevelInfo!.id)
         {
             FirstPassOfLastLevel = nowLevelInfo.id == GameDataMgr.Instence.LevelInfos.Count;
             userData.newPassLevelID = nowLevelInfo.id;
         }
         userData.energyValue -= WinEnergyCost;
         GameDataMgr.Instence.SaveUserData();
-        level.ShowPassTick();
-        MusicMgr.Instence.PlaySound("win");
-        yield return DialogDelay;
-        if (!IsInPlay(level))
-            yield break;
-        UIManager.Instence.ShowPanel<LevelPassPanel>();
-        AdMander.Instance?.BtnClick("GameWin");
+        AttemptIsNewBest = LevelRecords.Instence.OfferWin(nowLevelInfo.id, AttemptStars, AttemptSeconds, AttemptStroke);
     }
+
+    /// <summary>Called once a watched attempt has shown its verdict: whoever started the watch takes the player on.</summary>
+    public event Action? WatchOver;
 
     IEnumerator GameFailCoro(LevelBase level)
     {
@@ -212,6 +259,11 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         yield return ReloadDelay;
         if (!IsInPlay(level))
             yield break;
+        if (Watching)
+        {
+            WatchOver?.Invoke();
+            yield break;
+        }
         LoadLevel(nowLevelInfo.id);
     }
 
