@@ -242,7 +242,9 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         }
         userData.energyValue -= WinEnergyCost;
         GameDataMgr.Instence.SaveUserData();
-        AttemptIsNewBest = LevelRecords.Instence.OfferWin(nowLevelInfo.id, AttemptStars, AttemptSeconds, AttemptStroke);
+        // A custom level is no level of the table: it keeps no record beside theirs.
+        if (nowLevelInfo.id != CustomLevelId)
+            AttemptIsNewBest = LevelRecords.Instence.OfferWin(nowLevelInfo.id, AttemptStars, AttemptSeconds, AttemptStroke);
     }
 
     /// <summary>Called once a watched attempt has shown its verdict: whoever started the watch takes the player on.</summary>
