@@ -40,6 +40,9 @@ public static class DesktopApp
         if (parsed.Options is not { } options)
             return parsed.ExitCode;
 
+        // Printing a code needs no window.
+        if (options.ExportCode is not null)
+            options = options with { Headless = true };
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()) is { } noDisplay)
         {
             errors.WriteLine(noDisplay);
@@ -79,7 +82,7 @@ public static class DesktopApp
         log.Attach(runtime.Log);
         var language = new LanguageChoice(SystemLocale.Read(Environment.GetEnvironmentVariable), options.Language);
         // A plain start in a window does everything but the window on a second thread, beside the window's creation.
-        if (!options.Headless && options.Level is null)
+        if (!options.Headless && !options.PlaysALevel)
             return RunWindowStartingBeside(runtime, options, directories, language, log);
 
         PrepareHost(runtime, options, directories);
@@ -101,16 +104,13 @@ public static class DesktopApp
             return StartFailed(runtime, log, e);
         }
 
-        ScriptedPlay? script = null;
-        if (options.Level is { } levelId)
+        if (options.ExportCode is { } exportLevel)
+            return ExportCode(exportLevel, output, errors);
+        var script = ScriptFor(runtime, options, errors, out var usage);
+        if (usage is not null)
         {
-            var count = GameDataMgr.Instence.LevelInfos.Count;
-            if (GameDataMgr.Instence.GetLevelInfo(levelId) is null)
-            {
-                errors.WriteLine($"linekeeper: --level {levelId}: the level table has levels 1 to {count} (see --help)");
-                return ExitCodes.Usage;
-            }
-            script = new ScriptedPlay(runtime, levelId, options.Stroke);
+            errors.WriteLine(usage);
+            return ExitCodes.Usage;
         }
 
         try
@@ -194,6 +194,67 @@ public static class DesktopApp
         }
     }
 
+    /// <summary>The scripted play the options ask for, or null; <paramref name="usage"/> says why a level they name cannot be played.</summary>
+    static ScriptedPlay? ScriptFor(Runtime runtime, LaunchOptions options, TextWriter errors, out string? usage)
+    {
+        usage = null;
+        var count = GameDataMgr.Instence.LevelInfos.Count;
+        if (options.Level is { } levelId)
+        {
+            if (GameDataMgr.Instence.GetLevelInfo(levelId) is null)
+            {
+                usage = $"linekeeper: --level {levelId}: the level table has levels 1 to {count} (see --help)";
+                return null;
+            }
+            return new ScriptedPlay(runtime, levelId, options.Stroke);
+        }
+        if (options.Replay is { } replayId)
+        {
+            if (SavedSolution("--replay", replayId, out usage) is not { } stroke)
+                return null;
+            return new ScriptedPlay(runtime, replayId, stroke, StrokeDelivery.Watched);
+        }
+        if (options.PlayCode is { } code)
+        {
+            if (Game.Sharing.SolutionCode.Decode(code, count, out var reason) is not { } solution)
+            {
+                usage = "linekeeper: --play-code: " + reason;
+                return null;
+            }
+            return new ScriptedPlay(runtime, solution.Level, solution.Points, StrokeDelivery.Fed);
+        }
+        return null;
+    }
+
+    /// <summary>The kept stroke of a level's best win, or null and the line that says why there is none.</summary>
+    static System.Numerics.Vector2[]? SavedSolution(string option, int levelId, out string? usage)
+    {
+        usage = null;
+        var count = GameDataMgr.Instence.LevelInfos.Count;
+        if (GameDataMgr.Instence.GetLevelInfo(levelId) is null)
+        {
+            usage = $"linekeeper: {option} {levelId}: the level table has levels 1 to {count} (see --help)";
+            return null;
+        }
+        if (LevelRecords.Instence.StrokeOf(levelId) is not { Length: > 0 } stroke)
+        {
+            usage = $"linekeeper: {option} {levelId}: no solution of level {levelId} is saved in this data directory yet; win the level first";
+            return null;
+        }
+        return stroke;
+    }
+
+    static int ExportCode(int levelId, TextWriter output, TextWriter errors)
+    {
+        if (SavedSolution("--export-code", levelId, out var usage) is not { } stroke)
+        {
+            errors.WriteLine(usage);
+            return ExitCodes.Usage;
+        }
+        output.WriteLine(Game.Sharing.SolutionCode.Encode(levelId, stroke));
+        return ExitCodes.Ok;
+    }
+
     /// <summary>The stand-in host and the pages it opens, and the run's first log line.</summary>
     static void PrepareHost(Runtime runtime, LaunchOptions options, AppDirectories directories)
     {
@@ -232,7 +293,7 @@ public static class DesktopApp
         if (script is not null)
             output.WriteLine(script.ResultJson());
         // The failed save was told when it happened; a run whose progress is not on disk is no success.
-        return GameDataMgr.Instence.HasUnsavedProgress ? ExitCodes.Failure : ExitCodes.Ok;
+        return ScriptedPlay.Saved ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
     static int RunWindow(Runtime runtime, LinekeeperGame game)

@@ -23,6 +23,8 @@ public static class GameApp
     {
         // The tables are read here, before any scene: a bad one stops the start with one message.
         _ = GameDataMgr.Instence;
+        // The records beside it, so that a damaged file is moved aside and told of at the start, as the user record is.
+        _ = LevelRecords.Instence;
         LanguageMgr.Instence.Choose(language ?? new LanguageChoice());
         runtime.SceneLoader.LoadScene(FirstScene);
         Screens.BackKey.Install();

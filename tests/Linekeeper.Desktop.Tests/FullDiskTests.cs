@@ -83,7 +83,7 @@ public sealed class FullDiskTests : IDisposable
 
         var code = Run("--headless", "--data-dir", data, "--level", "1", "--stroke", LevelOneSolution);
 
-        Assert.Equal("""{"level":1,"verdict":"won","seconds":4,"energy":10,"newPassLevelID":1,"saved":false}""", output.ToString().Trim());
+        Assert.Equal("""{"level":1,"verdict":"won","seconds":4,"energy":10,"newPassLevelID":1,"saved":false,"ink":2.25,"stars":3}""", output.ToString().Trim());
         Assert.Equal(1, code);
         var line = Assert.Single(ErrorLines());
         Assert.StartsWith("linekeeper: error: progress could not be saved: the disk is full", line);

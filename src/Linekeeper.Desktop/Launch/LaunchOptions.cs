@@ -12,11 +12,17 @@ namespace Linekeeper.Desktop.Launch;
 /// <param name="Language">The interface language for this run only, beating the saved choice and the locale.</param>
 /// <param name="Editor">Open the level editor instead of the start screen.</param>
 /// <param name="FramesCsv">A CSV file the window writes one row per frame into (times, allocations, draw calls, what was drawn).</param>
-internal sealed record LaunchOptions(string? DataDir, bool Headless, double Seconds, bool SecondsGiven, string? Screenshot, int? Level = null, IReadOnlyList<System.Numerics.Vector2>? Stroke = null, Host.HostSettings? Host = null, Game.Localization.E_Language? Language = null, string? FramesCsv = null, bool Editor = false)
+/// <param name="Replay">Watch the saved best solution of this level played back.</param>
+/// <param name="ExportCode">Print the share code of this level's saved best solution and stop.</param>
+/// <param name="PlayCode">Play this share code's level with its stroke; the envelope is already checked, the level not yet.</param>
+internal sealed record LaunchOptions(string? DataDir, bool Headless, double Seconds, bool SecondsGiven, string? Screenshot, int? Level = null, IReadOnlyList<System.Numerics.Vector2>? Stroke = null, Host.HostSettings? Host = null, Game.Localization.E_Language? Language = null, string? FramesCsv = null, int? Replay = null, int? ExportCode = null, string? PlayCode = null, bool Editor = false)
 {
     public Host.HostSettings HostSettings => Host ?? Linekeeper.Desktop.Host.HostSettings.Default;
 
     public const double DefaultSeconds = 60;
+
+    /// <summary>Whether the run plays one level by itself: <c>--level</c>, <c>--replay</c> or <c>--play-code</c>.</summary>
+    public bool PlaysALevel => Level is not null || Replay is not null || PlayCode is not null;
 
     /// <summary>When a window run stops by itself, or null to run until the player closes it.</summary>
     public double? WindowStopAfter => SecondsGiven ? Seconds : null;

@@ -74,6 +74,25 @@ internal static class LaunchParser
             Arity = ArgumentArity.ExactlyOne,
         };
 
+        var replay = new Option<int?>("--replay")
+        {
+            HelpName = "N",
+            Description = "Watch the saved best solution of level N drawn and played again (headless: print its verdict line)",
+            CustomParser = r => ParseLevelNumber(r, "--replay"),
+        };
+        var exportCode = new Option<int?>("--export-code")
+        {
+            HelpName = "N",
+            Description = "Print the share code of the saved best solution of level N, and stop",
+            CustomParser = r => ParseLevelNumber(r, "--export-code"),
+        };
+        var playCode = new Option<string>("--play-code")
+        {
+            HelpName = "CODE",
+            Description = "Play a share code: its level, with its stroke drawn (no lock applies); headless: print the verdict line",
+            CustomParser = ParseCode,
+        };
+
         var language = new Option<Game.Localization.E_Language?>("--language")
         {
             HelpName = "en|zh",
@@ -120,6 +139,9 @@ internal static class LaunchParser
             framesCsv,
             level,
             stroke,
+            replay,
+            exportCode,
+            playCode,
             editor,
             language,
             store,
@@ -144,7 +166,11 @@ internal static class LaunchParser
         if (problem is null)
         {
             // Every value read below parsed without an error: reading one can no longer throw.
-            if (result.GetResult(stroke) is { Implicit: false } && result.GetResult(level) is not { Implicit: false })
+            var plays = new[] { ("--level", (Option)level), ("--replay", replay), ("--export-code", exportCode), ("--play-code", playCode) }
+                .Where(o => result.GetResult(o.Item2) is { Implicit: false }).Select(o => o.Item1).ToList();
+            if (plays.Count > 1)
+                problem = $"{plays[0]} and {plays[1]} cannot be used together: each names what the run plays";
+            else if (result.GetResult(stroke) is { Implicit: false } && result.GetResult(level) is not { Implicit: false })
                 problem = "--stroke needs --level";
             else if (result.GetValue(editor) && result.GetResult(level) is { Implicit: false })
                 problem = "--editor and --level cannot go together: the editor plays its own level";
@@ -180,6 +206,9 @@ internal static class LaunchParser
                 result.GetResult(videoSeconds) is { Implicit: false } ? result.GetValue(videoSeconds) ?? defaults.VideoSeconds : defaults.VideoSeconds),
             result.GetResult(language) is { Implicit: false } ? result.GetValue(language) : null,
             result.GetValue(framesCsv),
+            result.GetResult(replay) is { Implicit: false } ? result.GetValue(replay) : null,
+            result.GetResult(exportCode) is { Implicit: false } ? result.GetValue(exportCode) : null,
+            result.GetResult(playCode) is { Implicit: false } ? result.GetValue(playCode) : null,
             result.GetValue(editor)));
     }
 
@@ -291,13 +320,24 @@ internal static class LaunchParser
         return null;
     }
 
-    static int? ParseLevel(ArgumentResult r)
+    static int? ParseLevel(ArgumentResult r) => ParseLevelNumber(r, "--level");
+
+    static int? ParseLevelNumber(ArgumentResult r, string name)
     {
         var token = Token(r);
         if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= 1)
             return value;
-        r.AddError($"--level takes a level number from 1, not {Echo.Quote(token)}");
+        r.AddError($"{name} takes a level number from 1, not {Echo.Quote(token)}");
         return null;
+    }
+
+    /// <summary>A share code whose envelope and stroke are sound; whether its level exists is known only once the tables are read.</summary>
+    static string? ParseCode(ArgumentResult r)
+    {
+        var token = Token(r);
+        if (Game.Sharing.SolutionCode.Decode(token, int.MaxValue, out var reason) is null)
+            r.AddError("--play-code: " + reason);
+        return token;
     }
 
     static Game.Localization.E_Language? ParseLanguage(ArgumentResult r)

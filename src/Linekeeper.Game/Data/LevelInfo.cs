@@ -17,4 +17,10 @@ public sealed class LevelInfo
 
     /// <summary>The hint picture, "TipImage/{tipImageName}".</summary>
     public string tipImageName = "";
+
+    /// <summary>
+    /// The ink (world units of line) of a good solution: a win at or under it earns three stars. Kept a little above
+    /// the shortest shipped solution; 0 for none, and then every win earns three.
+    /// </summary>
+    public float par;
 }

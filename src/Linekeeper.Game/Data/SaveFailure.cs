@@ -14,9 +14,20 @@ internal static class SaveFailure
     /// <summary>Long enough to be read over the level-passed dialog that a win opens a moment later.</summary>
     const float NoteSeconds = 4f;
 
+    [ThreadStatic]
+    static (Runtime Runtime, int Frame, string Reason)? lastTold;
+
     public static void Tell(string record, Exception e)
     {
         var reason = IoFault.Reason(e);
+        // A win saves two files: when both fail alike in one frame, the player hears of it once.
+        var runtime = Runtime.CurrentOrNull;
+        if (runtime is not null && lastTold is { } told && told.Runtime == runtime && told.Frame == runtime.FrameCount && told.Reason == reason)
+        {
+            Log.Info($"{record} could not be saved either: {reason}; kept in memory and tried again at the next save");
+            return;
+        }
+        lastTold = runtime is null ? null : (runtime, runtime.FrameCount, reason);
         Log.Error($"{record} could not be saved: {reason} ({e.Message}); kept in memory and tried again at the next save");
         ToastPanel.Show(Note(reason), NoteSeconds);
     }

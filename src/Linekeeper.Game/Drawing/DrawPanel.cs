@@ -32,6 +32,8 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
     Vector2 mousePosInWorld;
     readonly RaycastHit[] hitInfos = new RaycastHit[1];
     bool isHitDrawPanel;
+    bool feeding;
+    Vector2? lastSample;
     static readonly int NoDrawMask = PhysicsLayers.GetMask("CantDraw");
 
     public bool IsDrawing => isDrawing;
@@ -71,14 +73,10 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (!canDraw)
+        if (!canDraw || feeding)
             return;
-        // A level on trial from the editor costs nothing, so it asks for no energy either.
-        if (GameDataMgr.Instence.userData.energyValue <= 4 && !LevelMgr.Instence.IsTrial)
-        {
-            UIManager.Instence.ShowPanel<AddEnergyPanel>();
+        if (!HasEnergyToDraw())
             return;
-        }
         // The input dispatcher runs before the per-frame hooks, so test the pointer of this very event.
         TestNoDraw();
         if (!isHitDrawPanel)
@@ -87,25 +85,80 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
         StartDraw();
     }
 
+    /// <summary>A stroke costs energy: without enough the energy dialog comes instead.</summary>
+    static bool HasEnergyToDraw()
+    {
+        // A level on trial from the editor costs nothing, so it asks for no energy either.
+        if (GameDataMgr.Instence.userData.energyValue > 4 || LevelMgr.Instence.IsTrial)
+            return true;
+        UIManager.Instence.ShowPanel<AddEnergyPanel>();
+        return false;
+    }
+
     public void OnDrag(PointerEventData eventData)
     {
-        if (!isDrawing || AbandonClearedStroke())
+        if (feeding || !isDrawing || AbandonClearedStroke())
             return;
         TestNoDraw();
         var at = PointerInWorld();
         // A fast pointer jumps between drag events: the path between two samples may cross a no-draw area
-        // that neither sample lies in, so the stroke ends where its path first meets one.
-        if (linePositions!.Count > 0 && FirstNoDrawContact(linePositions[^1], at) is { } contact)
+        // that neither sample lies in, so the stroke ends where its path first meets one. The path runs between
+        // the samples themselves: the kept points lie on the grid, which may put one on the edge of an area.
+        if (lastSample is { } from && FirstNoDrawContact(from, at) is { } contact)
         {
-            if (contact != linePositions[^1])
-                OnDraw(contact);
+            OnDraw(contact);
             DrawOver();
         }
         else if (isHitDrawPanel)
+        {
+            lastSample = at;
             OnDraw(at);
+        }
         else
             DrawOver();
     }
+
+    /// <summary>
+    /// Starts drawing a kept stroke (a replay, a shared code) at its first point; the pointer is ignored until the
+    /// stroke is over. False when no stroke may start now.
+    /// </summary>
+    public bool FeedBegin(Vector2 first, bool needsEnergy)
+    {
+        if (!canDraw || isDrawing || (needsEnergy && !HasEnergyToDraw()))
+            return false;
+        ClearLines();
+        StartDraw();
+        feeding = true;
+        FeedPoint(first);
+        return true;
+    }
+
+    /// <summary>
+    /// The kept stroke's next point. It was drawn through the checks above once, and lies on the grid within half a
+    /// step of where it was tested, so it is added as it is; only a stroke that plainly breaks the no-draw rule (one
+    /// that was never drawn, from a forged code) ends where it enters an area, as a drawn one would.
+    /// </summary>
+    public void FeedPoint(Vector2 at)
+    {
+        if (!feeding || !isDrawing || AbandonClearedStroke())
+            return;
+        var line = linePositions!;
+        if (NoDrawRule.Breaks(Runtime.Physics, NoDrawMask, line.Count > 0 ? line[^1] : null, at))
+            DrawOver();
+        else
+            OnDraw(at);
+    }
+
+    /// <summary>The finger lifts from the kept stroke.</summary>
+    public void FeedEnd()
+    {
+        if (feeding && isDrawing && !AbandonClearedStroke())
+            DrawOver();
+        feeding = false;
+    }
+
+    /// <summary>Whether a kept stroke is being drawn.</summary>
+    public bool IsFeeding => feeding && isDrawing;
 
     /// <summary>Where the segment from <paramref name="from"/> to <paramref name="to"/> first meets a no-draw collider, if it does.</summary>
     Vector2? FirstNoDrawContact(Vector2 from, Vector2 to)
@@ -119,7 +172,7 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (isDrawing && !AbandonClearedStroke())
+        if (!feeding && isDrawing && !AbandonClearedStroke())
             DrawOver();
     }
 
@@ -137,6 +190,7 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
         isDrawing = true;
         nowline = CreatLine();
         linePositions = new List<Vector2>(256);
+        lastSample = null;
     }
 
     LineRenderer CreatLine()
@@ -165,8 +219,12 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
         return new Vector2(world.X, world.Y);
     }
 
+    /// <summary>Adds the grid point nearest to <paramref name="at"/>, unless the stroke ends there already.</summary>
     void OnDraw(Vector2 at)
     {
+        at = StrokeGrid.Snap(at);
+        if (linePositions!.Count > 0 && linePositions[^1] == at)
+            return;
         var line = nowline!;
         line.PositionCount++;
         mousePosInWorld = at;
@@ -177,6 +235,7 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
     void DrawOver()
     {
         isDrawing = false;
+        feeding = false;
         canDraw = false;
         var body = nowline!.GameObject;
         var collider = body.AddComponent<PolygonCollider>();
@@ -193,6 +252,7 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
             GameObject.Destroy(nowline!.GameObject);
         nowline = null;
         linePositions = null;
+        feeding = false;
     }
 
     public void ChangeLineColor(E_LineColor colorType)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Linekeeper.Engine.Assets;
 using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Scene;
@@ -43,6 +44,30 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
     /// <summary>Game time at which <see cref="Verdict"/> was reached.</summary>
     public double VerdictTime { get; private set; }
 
+    /// <summary>Game time at which the stroke of the attempt in play was finished.</summary>
+    public double StrokeEndTime { get; private set; }
+
+    /// <summary>The points of the attempt's finished stroke, on the stroke grid; empty before it is finished.</summary>
+    public IReadOnlyList<Vector2> AttemptStroke { get; private set; } = [];
+
+    /// <summary>The ink of <see cref="AttemptStroke"/>, in world units.</summary>
+    public double AttemptInk { get; private set; }
+
+    /// <summary>The stars the attempt earned: 0 until it is won.</summary>
+    public int AttemptStars => StarRating.For(Verdict == LevelVerdict.Won, AttemptInk, nowLevelInfo?.par ?? 0);
+
+    /// <summary>Seconds from the end of the stroke to the verdict; 0 while there is none.</summary>
+    public double AttemptSeconds => Verdict == LevelVerdict.None ? 0 : Math.Max(0, VerdictTime - StrokeEndTime);
+
+    /// <summary>
+    /// The attempt only shows a kept stroke again (the player's own solution): its win or loss changes nothing
+    /// saved and leads back to the level select. Set before the level loads; every load of another kind clears it.
+    /// </summary>
+    public bool Watching { get; set; }
+
+    /// <summary>Whether the win in play drew less ink than any earlier win of its level (or was its first).</summary>
+    public bool AttemptIsNewBest { get; private set; }
+
     /// <summary>
     /// The win in play passed the last level of the table for the first time: the ending is due. It rests on
     /// the progress alone (the last level counts as passed from then on), so it comes once per player.
@@ -54,6 +79,15 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
 
     /// <summary>The level in play is one the player built, played by <see cref="LoadTrial"/>: it keeps nothing and costs nothing.</summary>
     public bool IsTrial => trialBuild is not null;
+
+    /// <summary>The id under which <see cref="CustomLevel"/> is played; no row of the level table has it.</summary>
+    public const int CustomLevelId = 0;
+
+    /// <summary>
+    /// A level built from a level document rather than the table, played as level <see cref="CustomLevelId"/> through
+    /// the same load, check and win or fail flow as a shipped level; a win of it moves no progress. Null for none.
+    /// </summary>
+    public CustomLevel? CustomLevel { get; set; }
 
     /// <summary>Why the last <see cref="LoadLevel"/> left nothing in play (one line, also logged as an error); null when it loaded.</summary>
     public string? LoadFault { get; private set; }
@@ -68,7 +102,8 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         Log.Info($"loading level {levelID}");
         ClearLevel();
         LoadFault = null;
-        var info = GameDataMgr.Instence.GetLevelInfo(levelID);
+        var custom = levelID == CustomLevelId ? CustomLevel : null;
+        var info = custom?.Info ?? GameDataMgr.Instence.GetLevelInfo(levelID);
         if (info is null)
         {
             Fail($"level {levelID} is not in the level table; nothing to play");
@@ -78,7 +113,7 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         GameObject? obj;
         try
         {
-            obj = ResMgr.Instence.Load<GameObject>("Level/" + info.levelName);
+            obj = custom is not null ? custom.Template.Instantiate() : ResMgr.Instence.Load<GameObject>("Level/" + info.levelName);
         }
         catch (AssetException e)
         {
@@ -166,6 +201,9 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         trialBuild = null;
         trialVerdict = null;
         Verdict = LevelVerdict.None;
+        AttemptStroke = [];
+        AttemptInk = 0;
+        AttemptIsNewBest = false;
         FirstPassOfLastLevel = false;
         Stop(ref checkLevelCoro);
         Stop(ref gameFailCoro);
@@ -184,6 +222,9 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
     {
         if (!Component.IsAlive(nowLevelObj) || nowLevelObj!.GameObject.IsDestroying)
             return;
+        StrokeEndTime = Time.Now;
+        AttemptStroke = UIManager.Instence.GetPanel<DrawPanel>()?.LinePositions?.ToArray() ?? [];
+        AttemptInk = StrokeInk.Of(AttemptStroke);
         nowLevelObj.OnPlayerDrawOver();
         checkLevelCoro = MonoMgr.Instence.StartCoroutine(CheckLevel(nowLevelObj));
     }
@@ -227,22 +268,40 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
             yield break;
         }
         Log.Info($"level {nowLevelInfo!.id} won");
+        if (!Watching)
+            TakeWin();
+        level.ShowPassTick();
+        MusicMgr.Instence.PlaySound("win");
+        yield return DialogDelay;
+        if (!IsInPlay(level))
+            yield break;
+        if (Watching)
+        {
+            WatchOver?.Invoke();
+            yield break;
+        }
+        UIManager.Instence.ShowPanel<LevelPassPanel>();
+        AdMander.Instance?.BtnClick("GameWin");
+    }
+
+    /// <summary>What a win changes: progress, energy and the level's record, all saved now.</summary>
+    void TakeWin()
+    {
         var userData = GameDataMgr.Instence.userData;
-        if (userData.newPassLevelID < nowLevelInfo.id)
+        if (userData.newPassLevelID < nowLevelInfo!.id)
         {
             FirstPassOfLastLevel = nowLevelInfo.id == GameDataMgr.Instence.LevelInfos.Count;
             userData.newPassLevelID = nowLevelInfo.id;
         }
         userData.energyValue -= WinEnergyCost;
         GameDataMgr.Instence.SaveUserData();
-        level.ShowPassTick();
-        MusicMgr.Instence.PlaySound("win");
-        yield return DialogDelay;
-        if (!IsInPlay(level))
-            yield break;
-        UIManager.Instence.ShowPanel<LevelPassPanel>();
-        AdMander.Instance?.BtnClick("GameWin");
+        // A custom level is no level of the table: it keeps no record beside theirs.
+        if (nowLevelInfo.id != CustomLevelId)
+            AttemptIsNewBest = LevelRecords.Instence.OfferWin(nowLevelInfo.id, AttemptStars, AttemptSeconds, AttemptStroke);
     }
+
+    /// <summary>Called once a watched attempt has shown its verdict: whoever started the watch takes the player on.</summary>
+    public event Action? WatchOver;
 
     IEnumerator GameFailCoro(LevelBase level)
     {
@@ -256,9 +315,16 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         if (!IsInPlay(level))
             yield break;
         if (IsTrial)
+        {
             EndTrial(LevelVerdict.Lost);
-        else
-            LoadLevel(nowLevelInfo.id);
+            yield break;
+        }
+        if (Watching)
+        {
+            WatchOver?.Invoke();
+            yield break;
+        }
+        LoadLevel(nowLevelInfo.id);
     }
 
     /// <summary>The home button's scene change destroys the level before the level is cleared: nothing may act on it then.</summary>

@@ -10,10 +10,12 @@ public static class PlayEntry
     /// <summary>The level the start button plays: the one after the last passed, or the last level once all are passed (also when the saved progress is beyond the table).</summary>
     public static int NextLevel(int passed, int levelCount) => passed >= levelCount ? Math.Max(1, levelCount) : Math.Max(1, passed + 1);
 
-    public static void EnterLevel(Func<int> chooseLevel, Action? afterSceneLoad = null)
+    /// <param name="watching">The attempt only shows a kept stroke again: see <see cref="LevelMgr.Watching"/>.</param>
+    public static void EnterLevel(Func<int> chooseLevel, Action? afterSceneLoad = null, bool watching = false)
     {
         ScenesMgr.Instence.LoadSceneAsync("GameScene", () =>
         {
+            LevelMgr.Instence.Watching = watching;
             UIManager.Instence.HidePanel<BeginPanel>();
             afterSceneLoad?.Invoke();
             UIManager.Instence.ShowPanel<GamePanel>(_ => LevelMgr.Instence.LoadLevel(chooseLevel()));

@@ -48,6 +48,9 @@ public sealed class LaunchParserTests
 
         var scripted = Parse("--headless", "--level", "7", "--stroke", "-1,0.5 2.25,-3").Outcome.Options!;
         Assert.Equal(7, scripted.Level);
+        Assert.Equal(4, Parse("--replay", "4").Outcome.Options!.Replay);
+        Assert.Equal(5, Parse("--export-code", "5").Outcome.Options!.ExportCode);
+        Assert.Equal("LKAQEAYwEAANgWNbU", Parse("--play-code", "LKAQEAYwEAANgWNbU").Outcome.Options!.PlayCode);
         Assert.Equal([new(-1, 0.5f), new(2.25f, -3)], scripted.Stroke!);
 
         var host = Parse("--store", "vivo", "--privacy-url", "https://x.example/p", "--age-text", "12+", "--test-mode", "--video-seconds", "0.5").Outcome.Options!.HostSettings;
@@ -109,6 +112,13 @@ public sealed class LaunchParserTests
     [InlineData("'-2'", "--video-seconds", "-2")]
     [InlineData("'601'", "--video-seconds", "601")]
     [InlineData("--stroke needs --level", "--stroke", "0,0 1,1")]
+    [InlineData("--stroke needs --level", "--replay", "1", "--stroke", "0,0 1,1")]
+    [InlineData("--replay takes a level number from 1, not '0'", "--replay", "0")]
+    [InlineData("--export-code takes a level number from 1, not 'x'", "--export-code", "x")]
+    [InlineData("--play-code: That is not a Linekeeper code.", "--play-code", "hello")]
+    [InlineData("--play-code: That code is damaged: part of it is missing or changed.", "--play-code", "LKAQ*")]
+    [InlineData("--play-code: That code does not match its checksum: a character was changed.", "--play-code", "LKAQEAYwEABNgWNbU")]
+    [InlineData("--play-code: That is a code for a level, not for a solution.", "--play-code", "LKAgEAAQEAAHjREKA")]
     [InlineData("'1;2'", "--level", "1", "--stroke", "0,0 1;2")]
     [InlineData("at least one point", "--level", "1", "--stroke", " ")]
     [InlineData("'abc'", "--seconds", "abc")]
@@ -168,6 +178,9 @@ public sealed class LaunchParserTests
     [InlineData("--version is given more than once", "--version", "--version")]
     [InlineData("--stroke is given more than once", "--headless", "--level", "1", "--stroke", "0,0 1,1", "--stroke", "2,2")]
     [InlineData("--level is given more than once", "--level", "1", "--level", "2")]
+    [InlineData("--replay is given more than once", "--replay", "1", "--replay", "2")]
+    [InlineData("--export-code is given more than once", "--export-code", "1", "--export-code", "1")]
+    [InlineData("--play-code is given more than once", "--play-code", "LKAQEAYwEAANgWNbU", "--play-code", "LKAQEAYwEAANgWNbU")]
     [InlineData("--level is given more than once", "--level=1", "--level", "1")]
     [InlineData("--seconds is given more than once", "--seconds", "1", "--seconds", "abc")]
     [InlineData("--data-dir is given more than once", "--data-dir", "a", "--data-dir=b")]
@@ -180,6 +193,9 @@ public sealed class LaunchParserTests
     [InlineData("--age-text is given more than once", "--age-text", "a", "--age-text", "b")]
     [InlineData("--video-seconds is given more than once", "--video-seconds", "1", "--video-seconds", "2")]
     // Options that do not go together.
+    [InlineData("--level and --replay cannot be used together", "--level", "1", "--replay", "1")]
+    [InlineData("--replay and --play-code cannot be used together", "--play-code", "LKAQEAYwEAANgWNbU", "--replay", "1")]
+    [InlineData("--level and --export-code cannot be used together", "--export-code", "2", "--level", "1")]
     [InlineData("--headless", "--headless", "--screenshot", "x.png")]
     [InlineData("--frames-csv needs a window: it cannot be used with --headless", "--headless", "--frames-csv", "f.csv")]
     [InlineData("--frames-csv: no directory", "--frames-csv", "/no/such/folder/f.csv")]

@@ -41,6 +41,8 @@ public sealed partial class ResourcePathTests
         ("LevelObj/Cake", Kind.Template),
         ("LevelObj/Apple", Kind.Template),
         ("LevelObj/BlackHole", Kind.Template),
+        ("LevelObj/Tick", Kind.Template),
+        ("LevelObj/Cross", Kind.Template),
         ("UI/Canvas", Kind.Template),
         ("UI/EventSystem", Kind.Template),
         ("Music/BK/StartBgm", Kind.Audio),

@@ -57,11 +57,12 @@ public sealed class GameEndPanelTests
             Assert.Null(UIManager.Instence.GetPanel<GameEndPanel>());
             Assert.Equal(1, LevelMgr.Instence.NowLevelInfo!.id);
 
-            // Nothing but the pass record keeps it: the same record, the same members, no file beside it.
+            // Nothing but the pass record keeps it: the same record, the same members; beside it only the wins'
+            // records, which the next run below goes without.
             saved = play.T.ReadUserFile();
             Assert.Equal(Last, GameDataMgr.Instence.userData.newPassLevelID);
             Assert.Equal(RecordMembers, Keys(saved));
-            Assert.Equal(["UserData.json"], play.T.PersistentFiles());
+            Assert.Equal(["Records.json", "UserData.json"], play.T.PersistentFiles());
         }
 
         using (var again = new PlayFixture(t => t.WriteUserFile(saved)))

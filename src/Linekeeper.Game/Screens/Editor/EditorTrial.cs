@@ -1,4 +1,5 @@
 using System.Numerics;
+using Linekeeper.Game.Editor;
 using Linekeeper.Game.Level;
 using Linekeeper.Game.Localization;
 using Linekeeper.Game.UI;
@@ -16,22 +17,21 @@ public static class EditorTrial
     {
         var state = EditorState.Instence;
         var doc = state.Document;
-        if (state.Session.Problems() is [var problem, ..])
+        if (PlayableLevel.TryBuild(doc, out var problem) is not { } level)
         {
             ToastPanel.Show(problem, 3f);
             return;
         }
-        var info = new Data.LevelInfo { id = 0, levelName = doc.Name, waitTime = doc.Countdown, levelText = doc.Task, winText = doc.WinText };
         var ui = UIManager.Instence;
         ui.HidePanel<EditorPanel>();
         ui.ShowPanel<TestPlayPanel>(panel =>
         {
             panel.ShowTask(doc.Task);
-            LevelMgr.Instence.LoadTrial(info, () => DocumentLevel.Build(doc), (verdict, stroke) => Ended(doc, verdict, stroke));
+            LevelMgr.Instence.LoadTrial(level.Info, () => level.Template.Instantiate(), (verdict, stroke) => Ended(doc, verdict, stroke));
         });
     }
 
-    static void Ended(Game.Editor.LevelDocument played, LevelVerdict verdict, IReadOnlyList<Vector2> stroke)
+    static void Ended(LevelDocument played, LevelVerdict verdict, IReadOnlyList<Vector2> stroke)
     {
         var state = EditorState.Instence;
         if (verdict == LevelVerdict.Won && ReferenceEquals(played, state.Document))
