@@ -138,6 +138,12 @@ public sealed class EditorPanel : BasePanel
             case "btn_Test":
                 EditorTrial.Start();
                 break;
+            case "btn_Save":
+                EditorSaving.Save(ready: false);
+                break;
+            case "btn_SaveReady":
+                EditorSaving.Save(ready: true);
+                break;
             case "btn_Rule":
                 UIManager.Instence.ShowPanel<EditorRulePanel>();
                 break;

@@ -1,17 +1,226 @@
+using Linekeeper.Engine.Scene;
+using Linekeeper.Engine.UI;
+using Linekeeper.Game.Editor;
+using Linekeeper.Game.Localization;
 using Linekeeper.Game.UI;
 
 namespace Linekeeper.Game.Screens.Editor;
 
-/// <summary>The player's own levels: each one's name and state, to play, edit, share or delete; codes and files come in here too.</summary>
+/// <summary>
+/// The player's own levels: each one's name and whether it is ready, to play, edit, share or delete (after asking).
+/// Sharing first shows how many simple strokes win the level, then writes it to the exports folder with its code
+/// beside it. A level comes in from a pasted code or a level file dropped onto the window.
+/// </summary>
 public sealed class MyLevelsPanel : BasePanel
 {
+    readonly List<(MyLevel Level, GameObject Row)> rows = [];
+    GameObject? rowTemplate;
+    Transform? content;
+    MyLevel? asking;
+    MyLevel? sharing;
+    LevelProbe? probe;
+    int shownProbe = -1;
+
+    /// <summary>The levels listed, newest first.</summary>
+    public IReadOnlyList<MyLevel> Levels => [.. rows.Select(r => r.Level)];
+
+    /// <summary>The row of a level, for its buttons.</summary>
+    public GameObject RowOf(string id) => rows.First(r => r.Level.Id == id).Row;
+
+    /// <summary>The running or finished probe of the level being shared; null when none is.</summary>
+    public LevelProbe? Probe => probe;
+
+    /// <summary>The best stars the player has won a level with; levels of the list are not rated yet, so none.</summary>
+    public static Func<MyLevel, int?> BestStars { get; set; } = _ => null;
+
     public override void Init()
     {
+        rowTemplate = RequiredChild.Object(GameObject, "row_Level");
+        // Shown in the template so that their controls are found; closed until asked for.
+        RequiredChild.Object(GameObject, "ConfirmBox").SetActive(false);
+        RequiredChild.Object(GameObject, "ShareBox").SetActive(false);
+        content = GetControl<ScrollRect>("ScrollView")?.Content?.Transform
+            ?? throw new InvalidOperationException("my levels has no scroll view 'ScrollView' with a content area");
+        Fill();
+    }
+
+    /// <summary>Lists the levels on disk again.</summary>
+    public void Fill()
+    {
+        foreach (var (_, row) in rows)
+            GameObject.Destroy(row);
+        rows.Clear();
+        foreach (var level in MyLevelStore.List())
+        {
+            var row = GameObject.Instantiate(rowTemplate!, content!);
+            row.SetActive(true);
+            row.Name = "row_" + level.Id;
+            RequiredChild.Control<Label>(row, "txt_Name").Text = level.Document.Name;
+            var state = Loc.T(level.Ready ? "Ready to share" : "Draft: win it in a test play to share it");
+            if (BestStars(level) is { } stars)
+                state += "  " + new string('★', Math.Clamp(stars, 0, 3));
+            RequiredChild.Control<Label>(row, "txt_State").Text = state;
+            var chosen = level;
+            Wire(row, "btn_Play", () => Play(chosen));
+            Wire(row, "btn_Edit", () => Edit(chosen));
+            Wire(row, "btn_Delete", () => AskDelete(chosen));
+            var share = Wire(row, "btn_Export", () => OpenShare(chosen));
+            share.Interactable = level.Ready;
+            rows.Add((level, row));
+        }
+        Control<Label>("txt_Empty").GameObject.SetActive(rows.Count == 0);
+        ApplyLanguage();
+    }
+
+    static Button Wire(GameObject row, string name, Action action)
+    {
+        var button = RequiredChild.Control<Button>(row, name);
+        button.OnClick.AddListener(action);
+        return button;
+    }
+
+    static void Play(MyLevel level)
+    {
+        if (!PlayableLevel.Enter(level.Document, out var problem, static () => UIManager.Instence.HidePanel<MyLevelsPanel>()))
+            ToastPanel.Show(problem, 3f);
+    }
+
+    static void Edit(MyLevel level)
+    {
+        EditorState.Instence.Open(level.Document, level.Id);
+        EditorEntry.Open(static () => UIManager.Instence.HidePanel<MyLevelsPanel>());
+    }
+
+    void AskDelete(MyLevel level)
+    {
+        asking = level;
+        SetFormat(Control<Label>("txt_Confirm"), "Delete \"{0}\"? It cannot be brought back.", level.Document.Name);
+        RequiredChild.Object(GameObject, "ConfirmBox").SetActive(true);
+    }
+
+    void OpenShare(MyLevel level)
+    {
+        sharing = level;
+        probe?.Cancel();
+        probe = LevelProbe.Start(level.Document, Engine.Core.Runtime.Current.Directories.AssetsRoot);
+        shownProbe = -1;
+        Control<Label>("txt_ShareNote").Text = "";
+        RequiredChild.Object(GameObject, "ShareBox").SetActive(true);
+        ShowProbe();
+    }
+
+    void ShowProbe()
+    {
+        if (probe is null || probe.Played == shownProbe)
+            return;
+        shownProbe = probe.Played;
+        var label = Control<Label>("txt_Probe");
+        if (probe.Percent is { } percent)
+            SetFormat(label, "{0}% of simple strokes win this level", percent);
+        else
+            SetFormat(label, "Trying simple strokes… {0} of {1}", probe.Played, probe.Total);
+    }
+
+    protected override void Update()
+    {
+        ShowProbe();
+        foreach (var file in Runtime.Input.DroppedFiles)
+        {
+            var problem = "";
+            if (MyLevelStore.Import(file, out problem) is { } level)
+            {
+                ToastPanel.Show(Loc.Format("Added \"{0}\"", level.Document.Name));
+                Fill();
+            }
+            else
+            {
+                ToastPanel.Show(Loc.Format("That file is no level: {0}", problem), 3f);
+            }
+        }
     }
 
     protected override void BtnOnClick(string btnName)
     {
-        if (btnName == "btn_Close")
-            UIManager.Instence.HidePanel<MyLevelsPanel>();
+        switch (btnName)
+        {
+            case "btn_Close":
+                CloseShare();
+                UIManager.Instence.HidePanel<MyLevelsPanel>();
+                break;
+            case "btn_ConfirmNo":
+                asking = null;
+                RequiredChild.Object(GameObject, "ConfirmBox").SetActive(false);
+                break;
+            case "btn_ConfirmYes":
+                if (asking is { } doomed && MyLevelStore.Delete(doomed.Id))
+                {
+                    if (EditorState.Instence.StoredId == doomed.Id)
+                        EditorState.Instence.StoredId = null;
+                    Fill();
+                }
+                asking = null;
+                RequiredChild.Object(GameObject, "ConfirmBox").SetActive(false);
+                break;
+            case "btn_ShareClose":
+                CloseShare();
+                break;
+            case "btn_ShareGo":
+                Export();
+                break;
+            case "btn_Import":
+                ImportCode();
+                break;
+        }
     }
+
+    void Export()
+    {
+        if (sharing is not { } level)
+            return;
+        if (MyLevelStore.Export(level, out var problem) is not { } path)
+        {
+            Control<Label>("txt_ShareNote").Text = Loc.Format("Not exported: {0}", problem);
+            return;
+        }
+        var code = LevelCode.Of(level.Document);
+        // No clipboard reaches the game yet: the code is written beside the file for the player to copy.
+        var codeFile = Path.ChangeExtension(path, ".code.txt");
+        try
+        {
+            Engine.Files.AtomicFile.Write(codeFile, System.Text.Encoding.UTF8.GetBytes(code + "\n"));
+        }
+        catch (Exception e) when (Engine.Files.IoFault.IsFileFault(e))
+        {
+            codeFile = "";
+        }
+        Control<Label>("txt_ShareNote").Text = Loc.Format("Written to {0}", codeFile.Length > 0 ? path + " · " + codeFile : path);
+    }
+
+    void CloseShare()
+    {
+        probe?.Cancel();
+        probe = null;
+        sharing = null;
+        RequiredChild.Object(GameObject, "ShareBox").SetActive(false);
+    }
+
+    void ImportCode()
+    {
+        var field = Control<InputField>("img_CodeField");
+        var problem = "";
+        if (LevelCode.Read(field.Text, out problem) is { } doc && MyLevelStore.Keep(doc, ref problem) is { } level)
+        {
+            field.Text = "";
+            ToastPanel.Show(Loc.Format("Added \"{0}\"", level.Document.Name));
+            Fill();
+            return;
+        }
+        ToastPanel.Show(Loc.Format("That code is no level: {0}", problem), 3f);
+    }
+
+    protected override void OnDestroy() => probe?.Cancel();
+
+    T Control<T>(string name)
+        where T : Component =>
+        GetControl<T>(name) ?? throw new InvalidOperationException($"my levels has no {typeof(T).Name} '{name}'");
 }

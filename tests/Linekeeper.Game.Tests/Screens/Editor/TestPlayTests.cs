@@ -73,9 +73,21 @@ public sealed class TestPlayTests
         Assert.True(Vector2.Distance(stroke[^1], e.State.Document.ClearStroke[^1]) < 0.01f);
         Assert.Equal((energy, passed), (GameDataMgr.Instence.userData.energyValue, GameDataMgr.Instence.userData.newPassLevelID));
 
+        e.Click("btn_SaveReady");
+        var saved = Assert.Single(MyLevelStore.List());
+        Assert.True(saved.Ready);
+        Assert.Equal(stroke.Count, saved.Document.ClearStroke.Length);
+
         e.Drag(new Vector2(0, -2.95f), new Vector2(0.5f, -2.95f));
         Assert.False(e.State.IsCleared);
         Assert.False(e.Button("btn_SaveReady").Interactable);
+
+        // A draft can always be saved, over the same file, and keeps no stroke it was not won with.
+        e.Click("btn_Save");
+        saved = Assert.Single(MyLevelStore.List());
+        Assert.False(saved.Ready);
+        Assert.False(saved.Document.HasClearStroke);
+        Assert.Equal(0.5f, saved.Document.Pieces[1].Position.X, 2);
     }
 
     [Fact]
