@@ -107,7 +107,7 @@ public static class LevelFile
         }
         catch (JsonException e)
         {
-            problem = e.Message.Contains("depth", StringComparison.OrdinalIgnoreCase)
+            problem = e.Message.Contains("maximum configured depth", StringComparison.Ordinal)
                 ? $"nested more than {EditorLimits.MaxJsonDepth} deep"
                 : "not valid JSON" + (e.LineNumber is { } line ? $" (line {line + 1})" : "");
             return null;
