@@ -11,6 +11,7 @@ using Linekeeper.Engine.Files;
 using Linekeeper.Game;
 using Linekeeper.Game.Automation;
 using Linekeeper.Game.Data;
+using Linekeeper.Game.Level;
 using Linekeeper.Game.Localization;
 using Linekeeper.Game.Host;
 
@@ -40,8 +41,8 @@ public static class DesktopApp
         if (parsed.Options is not { } options)
             return parsed.ExitCode;
 
-        // Printing a code needs no window.
-        if (options.ExportCode is not null)
+        // Printing a code or a level, or keeping one, needs no window.
+        if (options.ExportCode is not null || options.LevelCommand.StopsAtOnce)
             options = options with { Headless = true };
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()) is { } noDisplay)
         {
@@ -106,6 +107,8 @@ public static class DesktopApp
 
         if (options.ExportCode is { } exportLevel)
             return ExportCode(exportLevel, output, errors);
+        if (options.LevelCommand.StopsAtOnce)
+            return LevelCommands.Run(options.LevelCommand, runtime, output, errors);
         var script = ScriptFor(runtime, options, errors, out var usage);
         if (usage is not null)
         {
@@ -213,6 +216,18 @@ public static class DesktopApp
             if (SavedSolution("--replay", replayId, out usage) is not { } stroke)
                 return null;
             return new ScriptedPlay(runtime, replayId, stroke, StrokeDelivery.Watched);
+        }
+        if (options.LevelCommand.PlayLevel is { } file)
+        {
+            var level = LevelCommands.ReadLevel(file, out var problem);
+            var playable = level is null ? null : Game.Editor.PlayableLevel.TryBuild(level, out problem);
+            if (level is null || playable is null)
+            {
+                usage = $"linekeeper: --play-level {Echo.Quote(file)}: {problem}";
+                return null;
+            }
+            LevelMgr.Instence.CustomLevel = playable;
+            return new ScriptedPlay(runtime, LevelMgr.CustomLevelId, options.Stroke ?? (level.HasClearStroke ? level.ClearStroke : null));
         }
         if (options.PlayCode is { } code)
         {

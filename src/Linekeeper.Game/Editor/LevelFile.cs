@@ -29,10 +29,11 @@ public static class LevelFile
 
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public static byte[] Write(LevelDocument document)
+    /// <summary>The file of <paramref name="document"/>; <paramref name="ready"/> says its winning stroke has been seen to win it.</summary>
+    public static byte[] Write(LevelDocument document, bool ready = false, bool indented = true)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
         {
             w.WriteStartObject();
             w.WriteString("format", Format);
@@ -54,18 +55,28 @@ public static class LevelFile
                     WriteVec(w, null, p);
                 w.WriteEndArray();
             }
+            if (ready)
+                w.WriteBoolean("ready", true);
             w.WriteEndObject();
         }
-        buffer.WriteByte((byte)'\n');
+        if (indented)
+            buffer.WriteByte((byte)'\n');
         return buffer.ToArray();
     }
 
-    public static string WriteText(LevelDocument document) => Encoding.UTF8.GetString(Write(document));
+    public static string WriteText(LevelDocument document, bool ready = false) => Encoding.UTF8.GetString(Write(document, ready));
 
     /// <summary>The document in <paramref name="bytes"/>, or null with <paramref name="problem"/> saying in one line why not.</summary>
-    public static LevelDocument? TryRead(ReadOnlySpan<byte> bytes, out string problem)
+    public static LevelDocument? TryRead(ReadOnlySpan<byte> bytes, out string problem) => TryRead(bytes, out _, out problem);
+
+    /// <summary>
+    /// As <see cref="TryRead(ReadOnlySpan{byte}, out string)"/>, with whether the file says its stroke was seen to win
+    /// (which only a file this game wrote itself may be trusted for).
+    /// </summary>
+    public static LevelDocument? TryRead(ReadOnlySpan<byte> bytes, out bool ready, out string problem)
     {
         problem = "";
+        ready = false;
         if (bytes.Length > EditorLimits.MaxFileBytes)
         {
             problem = $"{bytes.Length} bytes, more than the {EditorLimits.MaxFileBytes} a level may take";
@@ -92,11 +103,11 @@ public static class LevelFile
         try
         {
             using var json = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = EditorLimits.MaxJsonDepth });
-            document = ReadDocument(json.RootElement);
+            (document, ready) = ReadDocument(json.RootElement);
         }
         catch (JsonException e)
         {
-            problem = e.Message.Contains("depth", StringComparison.OrdinalIgnoreCase)
+            problem = e.Message.Contains("maximum configured depth", StringComparison.Ordinal)
                 ? $"nested more than {EditorLimits.MaxJsonDepth} deep"
                 : "not valid JSON" + (e.LineNumber is { } line ? $" (line {line + 1})" : "");
             return null;
@@ -110,12 +121,13 @@ public static class LevelFile
         if (problems.Count > 0)
         {
             problem = problems[0];
+            ready = false;
             return null;
         }
         return document;
     }
 
-    static LevelDocument ReadDocument(JsonElement root)
+    static (LevelDocument, bool Ready) ReadDocument(JsonElement root)
     {
         var o = new Obj(root, "the level");
         if (o.Str("format") != Format)
@@ -134,8 +146,11 @@ public static class LevelFile
             Pieces = [.. o.Array("pieces", EditorLimits.MaxPieces).Select((e, i) => ReadPiece(new Obj(e, $"piece {i + 1}")))],
             ClearStroke = o.Has("clearCheck") ? [.. o.Array("clearCheck", EditorLimits.MaxStrokePoints).Select(p => Obj.AsVec(p, "the winning stroke"))] : [],
         };
+        var ready = o.Has("ready") && o.Bool("ready");
+        if (ready && !doc.HasClearStroke)
+            throw new FormatException("a level marked ready has no winning stroke");
         o.NoOthers();
-        return doc;
+        return (doc, ready);
     }
 
     static Piece ReadPiece(Obj o)

@@ -15,9 +15,14 @@ public static class EditorSaving
             ToastPanel.Show(Loc.T("Win it in a test play first"));
             return false;
         }
-        if (MyLevelStore.Save(state.StoredId, state.Document, ready, out var problem) is not { } id)
+        var store = MyLevelStore.Store;
+        // The ready save replays the winning stroke before it keeps anything; a draft keeps no stroke it was not won with.
+        var result = ready
+            ? store.SaveReady(state.Document, state.StoredId)
+            : store.SaveDraft(state.Document with { ClearStroke = [] }, state.StoredId);
+        if (result.Id is not { } id)
         {
-            ToastPanel.Show(Loc.Format("Not saved: {0}", problem), 3f);
+            ToastPanel.Show(Loc.Format("Not saved: {0}", result.Problem ?? ""), 3f);
             return false;
         }
         state.StoredId = id;

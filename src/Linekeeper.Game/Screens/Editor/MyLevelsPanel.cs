@@ -126,15 +126,15 @@ public sealed class MyLevelsPanel : BasePanel
         ShowProbe();
         foreach (var file in Runtime.Input.DroppedFiles)
         {
-            var problem = "";
-            if (MyLevelStore.Import(file, out problem) is { } level)
+            var result = MyLevelStore.ImportFile(file);
+            if (result.Ok)
             {
-                ToastPanel.Show(Loc.Format("Added \"{0}\"", level.Document.Name));
                 Fill();
+                ToastPanel.Show(Loc.T("A level was added"));
             }
             else
             {
-                ToastPanel.Show(Loc.Format("That file is no level: {0}", problem), 3f);
+                ToastPanel.Show(Loc.Format("That file is no level: {0}", result.Problem ?? ""), 3f);
             }
         }
     }
@@ -152,7 +152,7 @@ public sealed class MyLevelsPanel : BasePanel
                 RequiredChild.Object(GameObject, "ConfirmBox").SetActive(false);
                 break;
             case "btn_ConfirmYes":
-                if (asking is { } doomed && MyLevelStore.Delete(doomed.Id))
+                if (asking is { } doomed && MyLevelStore.Store.Delete(doomed.Id))
                 {
                     if (EditorState.Instence.StoredId == doomed.Id)
                         EditorState.Instence.StoredId = null;
@@ -177,23 +177,15 @@ public sealed class MyLevelsPanel : BasePanel
     {
         if (sharing is not { } level)
             return;
-        if (MyLevelStore.Export(level, out var problem) is not { } path)
+        if (MyLevelStore.Export(level, out var code, out var problem) is not { } path)
         {
             Control<Label>("txt_ShareNote").Text = Loc.Format("Not exported: {0}", problem);
             return;
         }
-        var code = LevelCode.Of(level.Document);
-        // No clipboard reaches the game yet: the code is written beside the file for the player to copy.
-        var codeFile = Path.ChangeExtension(path, ".code.txt");
-        try
-        {
-            Engine.Files.AtomicFile.Write(codeFile, System.Text.Encoding.UTF8.GetBytes(code + "\n"));
-        }
-        catch (Exception e) when (Engine.Files.IoFault.IsFileFault(e))
-        {
-            codeFile = "";
-        }
-        Control<Label>("txt_ShareNote").Text = Loc.Format("Written to {0}", codeFile.Length > 0 ? path + " · " + codeFile : path);
+        // No clipboard reaches the game: the code is written beside the file for the player to copy from.
+        Control<Label>("txt_ShareNote").Text = code.Length > 0
+            ? Loc.Format("Written to {0}, its code beside it", path)
+            : Loc.Format("Written to {0}", path);
     }
 
     void CloseShare()
@@ -207,15 +199,16 @@ public sealed class MyLevelsPanel : BasePanel
     void ImportCode()
     {
         var field = Control<InputField>("img_CodeField");
-        var problem = "";
-        if (LevelCode.Read(field.Text, out problem) is { } doc && MyLevelStore.Keep(doc, ref problem) is { } level)
+        var doc = Sharing.LevelCode.Decode(field.Text, out var problem);
+        var result = doc is null ? StoreResult.Refused(problem) : MyLevelStore.Store.Import(doc);
+        if (result.Ok)
         {
             field.Text = "";
-            ToastPanel.Show(Loc.Format("Added \"{0}\"", level.Document.Name));
             Fill();
+            ToastPanel.Show(Loc.T("A level was added"));
             return;
         }
-        ToastPanel.Show(Loc.Format("That code is no level: {0}", problem), 3f);
+        ToastPanel.Show(Loc.Format("That code is no level: {0}", result.Problem ?? ""), 3f);
     }
 
     protected override void OnDestroy() => probe?.Cancel();

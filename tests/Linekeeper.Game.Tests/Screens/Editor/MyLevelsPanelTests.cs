@@ -18,7 +18,12 @@ public sealed class MyLevelsPanelTests
         return won ? doc with { ClearStroke = [new Vector2(1.5f, 0), new Vector2(3, 0)] } : doc;
     }
 
-    static string Save(LevelDocument doc) => MyLevelStore.Save(null, doc, doc.HasClearStroke, out _)!;
+    static string Save(LevelDocument doc)
+    {
+        var store = MyLevelStore.Store;
+        var saved = doc.HasClearStroke ? store.SaveReady(doc) : store.SaveDraft(doc);
+        return saved.Id ?? throw new InvalidOperationException(saved.Problem);
+    }
 
     static Button RowButton(MyLevelsPanel panel, string id, string button) =>
         panel.RowOf(id).Transform.Find(button)!.GameObject.GetComponent<Button>()!;
@@ -69,7 +74,7 @@ public sealed class MyLevelsPanelTests
         using var s = new ScreenDriver();
         var panel = s.Open<MyLevelsPanel>("btn_MyLevels");
         var field = panel.GetControl<InputField>("img_CodeField")!;
-        var code = LevelCode.Of(SafeLevel("From a friend", won: true));
+        var code = Game.Sharing.LevelCode.Encode(SafeLevel("From a friend", won: true), out _)!;
 
         field.Text = code[..^6] + "AAAAAA";
         s.Click(panel, "btn_Import");
@@ -90,7 +95,7 @@ public sealed class MyLevelsPanelTests
         var panel = s.Open<MyLevelsPanel>("btn_MyLevels");
         var folder = Directory.CreateTempSubdirectory("linekeeper-drop-");
         var good = Path.Combine(folder.FullName, "good.json");
-        File.WriteAllBytes(good, LevelFile.Write(SafeLevel("Dropped", won: false)));
+        File.WriteAllBytes(good, LevelFile.Write(SafeLevel("Dropped", won: true)));
         var bad = Path.Combine(folder.FullName, "bad.json");
         File.WriteAllText(bad, "{\"not\": \"a level\"}");
 
@@ -146,9 +151,9 @@ public sealed class MyLevelsPanelTests
         Assert.True(probe.Percent > 50, $"{probe.Percent}%, the last loss: {probe.LastFault}");
 
         s.Click(panel, "ShareBox/img_Dialog/btn_ShareGo");
-        var exported = Path.Combine(s.Play.T.Runtime.Directories.Persistent, MyLevelStore.ExportFolder, id + MyLevelStore.Extension);
+        var exported = Path.Combine(s.Play.T.Runtime.Directories.Persistent, MyLevelStore.ExportFolder, id + ".json");
         Assert.Equal("Easy", LevelFile.TryRead(File.ReadAllBytes(exported), out _)!.Name);
         var code = File.ReadAllText(Path.ChangeExtension(exported, ".code.txt")).Trim();
-        Assert.Equal("Easy", LevelCode.Read(code, out _)!.Name);
+        Assert.Equal("Easy", Game.Sharing.LevelCode.Decode(code, out _)!.Name);
     }
 }
