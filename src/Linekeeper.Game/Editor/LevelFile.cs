@@ -156,7 +156,9 @@ public static class LevelFile
     static Piece ReadPiece(Obj o)
     {
         var kindName = o.Str("kind");
-        if (!Enum.TryParse<PieceKind>(kindName, ignoreCase: false, out var kind) || !PiecePalette.Contains(kind) || !char.IsAsciiLetterUpper(kindName[0]))
+        // Only a kind's own name: the parser would also take numbers, blanks and lists of names.
+        var kind = Enum.GetNames<PieceKind>().Contains(kindName, StringComparer.Ordinal) ? Enum.Parse<PieceKind>(kindName) : (PieceKind)(-1);
+        if (!PiecePalette.Contains(kind))
             throw new FormatException($"{o.What}: {LevelValidator.Shown(kindName)} is no piece of the palette");
         var piece = new Piece
         {
@@ -396,8 +398,8 @@ public static class LevelFile
 
         public T Enum<T>(string name)
             where T : struct, System.Enum =>
-            System.Enum.TryParse<T>(Str(name), ignoreCase: false, out var value) && System.Enum.IsDefined(value) && !char.IsAsciiDigit(Str(name)[0])
-                ? value
+            System.Enum.GetNames<T>().Contains(Str(name), StringComparer.Ordinal)
+                ? System.Enum.Parse<T>(Str(name))
                 : throw new FormatException($"{What}'s \"{name}\" is {LevelValidator.Shown(Str(name))}, none of {string.Join(", ", System.Enum.GetNames<T>())}");
 
         public Obj Object(string name) => new(Get(name), $"{What}'s \"{name}\"");

@@ -17,6 +17,9 @@ public static class LevelValidator
 
     static readonly string[] Tags = [GameTags.Player, GameTags.Enemy, GameTags.Line];
 
+    /// <summary>Names the game gives objects of its own in a level: the end marks, a push's marker, the skateboard's parts.</summary>
+    static readonly string[] Reserved = ["Tick", "Cross", "TargetObj", "Deck", "WheelBack", "WheelFront"];
+
     /// <summary>Every problem of <paramref name="document"/>, one line each; empty when it can be played.</summary>
     public static IReadOnlyList<string> Check(LevelDocument document, Func<string, bool>? pictureExists = null)
     {
@@ -48,7 +51,8 @@ public static class LevelValidator
 
     /// <summary>A name the rule can pick a piece by: a letter, then letters, digits or underscores.</summary>
     public static bool IsPieceName(string? name) =>
-        name is { Length: > 0 and <= EditorLimits.MaxPieceNameLength } && char.IsAsciiLetter(name[0]) && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
+        name is { Length: > 0 and <= EditorLimits.MaxPieceNameLength } && char.IsAsciiLetter(name[0]) && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_')
+        && !Reserved.Contains(name, StringComparer.Ordinal);
 
     /// <summary>A picture a piece may show: a scenery or prop picture of the game's own.</summary>
     public static bool IsPicturePath(string? path)
@@ -96,7 +100,7 @@ public static class LevelValidator
         var who = $"piece {Shown(piece.Name)}";
         if (!IsPieceName(piece.Name))
         {
-            problems.Add($"{who}: a piece's name is 1 to {EditorLimits.MaxPieceNameLength} letters, digits or underscores, starting with a letter");
+            problems.Add($"{who}: a piece's name is 1 to {EditorLimits.MaxPieceNameLength} letters, digits or underscores, starting with a letter, and none of {string.Join(", ", Reserved)}");
             return;
         }
         if (!PiecePalette.Contains(piece.Kind))

@@ -51,6 +51,9 @@ public sealed record PieceKindInfo
 
     public float? DefaultFriction { get; init; }
 
+    /// <summary>The push a new piece gets (a bee flies at its target).</summary>
+    public PiecePush? DefaultPush { get; init; }
+
     public bool MadeInPlace => Template is null;
 
     public bool CanPush => IsActor && HasBody;

@@ -28,7 +28,7 @@ public static class PiecePalette
         Actor(PieceKind.BowlingBall, "LevelObj/BowlingBall", PieceCategory.Hazard, "Bowling ball", "BowlingBall", 0.82031f, 0.82031f, 0, 0, 20, "CircleCollider") with { MaxScale = 2.5f, UniformScale = true },
         Actor(PieceKind.SpikeBall, "LevelObj/SpikeBall", PieceCategory.Hazard, "Spike ball", "SpikeBall", 0.96094f, 0.96094f, 0, 0, 20, "CircleCollider") with { MaxScale = 2.5f, UniformScale = true },
         Actor(PieceKind.Crate, "LevelObj/Crate", PieceCategory.Hazard, "Crate", "Crate", 0.79688f, 0.79688f, 0, 0, 20, "BoxCollider") with { MaxScale = 2.5f, UniformScale = true },
-        Actor(PieceKind.Bee, "LevelObj/Bee", PieceCategory.Hazard, "Bee", "Bee", 0.6875f, 0.65625f, -0.00312f, 0.07875f, 22, "CircleCollider") with { UniformScale = true },
+        Actor(PieceKind.Bee, "LevelObj/Bee", PieceCategory.Hazard, "Bee", "Bee", 0.6875f, 0.65625f, -0.00312f, 0.07875f, 22, "CircleCollider") with { UniformScale = true, DefaultPush = new PiecePush(60, new Vector2(3.2f, 0)) },
         Actor(PieceKind.Monster, "LevelObj/Monster", PieceCategory.Hazard, "Monster", "Enemy", 1f, 1.34375f, 0.00312f, 0.165f, 10, "PolygonCollider") with { UniformScale = true },
         Placed(PieceKind.Fire, "LevelObj/Fire", PieceCategory.Hazard, "Fire", "Fire", PieceKindInfo.Box(2.19531f, 1.46094f, 0, 0.62f), 15, null, maxScale: 3f) with { IsActor = true },
         Placed(PieceKind.Spikes, "LevelObj/Spikes", PieceCategory.Hazard, "Spikes", "dici", PieceKindInfo.Box(2.21875f, 0.71875f, 0, 0.25f), 15, null, maxScale: 3f) with { IsActor = true },
@@ -61,6 +61,27 @@ public static class PiecePalette
 
     public static bool Contains(PieceKind kind) => ByKind.ContainsKey(kind);
 
+    /// <summary>The pictures a piece made in place may show, as sprite paths: the game's scenery and props under <paramref name="assetsRoot"/>.</summary>
+    public static IReadOnlyList<string> Pictures(string assetsRoot)
+    {
+        var art = Path.Combine(assetsRoot, "Art");
+        var found = new List<string>();
+        foreach (var folder in new[] { "Scenery", "Props" })
+        {
+            var root = Path.Combine(art, folder);
+            if (!Directory.Exists(root))
+                continue;
+            foreach (var file in Directory.EnumerateFiles(root, "*.png", SearchOption.AllDirectories))
+            {
+                var sprite = "Art/" + Path.GetRelativePath(art, file).Replace('\\', '/')[..^4];
+                if (LevelValidator.IsPicturePath(sprite))
+                    found.Add(sprite);
+            }
+        }
+        found.Sort(StringComparer.Ordinal);
+        return found;
+    }
+
     /// <summary>A new piece of <paramref name="kind"/> as the palette makes it.</summary>
     public static Piece Create(PieceKind kind, int id, string name, Vector2 position)
     {
@@ -75,6 +96,7 @@ public static class PiecePalette
             Look = info.DefaultLook,
             Friction = info.DefaultFriction,
             Mass = info.HasBody && info.MadeInPlace ? 1f : null,
+            Push = info.DefaultPush,
         };
     }
 

@@ -146,6 +146,27 @@ public class EditorSessionTests
     }
 }
 
+public class PiecePaletteTests
+{
+    [Fact]
+    public void EveryKindMakesAValidPieceAndEveryDefaultPictureIsOneThePaletteOffers()
+    {
+        var pictures = PiecePalette.Pictures(Linekeeper.Engine.Core.AppDirectories.FindAssetsRoot());
+        Assert.Contains("Art/Scenery/Level24/Window", pictures);
+        Assert.Contains("Art/Props/Rock", pictures);
+        var session = new EditorSession(new LevelDocument() with { Rule = new LevelRule { Protect = "" } });
+        foreach (var kind in Enum.GetValues<PieceKind>())
+        {
+            var piece = session.Place(kind, new Vector2(0, 1));
+            Assert.Equal(kind, piece.Kind);
+            if (piece.Look is { } look)
+                Assert.Contains(look.Sprite, pictures);
+        }
+        Assert.Equal(Enum.GetValues<PieceKind>().Length, PiecePalette.All.Count);
+        Assert.Empty(LevelValidator.Check(session.Document, pictures.Contains));
+    }
+}
+
 public class PieceGeometryTests
 {
     [Fact]

@@ -33,6 +33,9 @@ public sealed class LevelImportTests : IDisposable
     {
         { "an unknown piece", Edit(r => FirstPiece(r)["kind"] = "Cannon"), "'Cannon' is no piece of the palette" },
         { "a piece kind given by number", Edit(r => FirstPiece(r)["kind"] = "3"), "is no piece of the palette" },
+        { "a list of piece kinds", Edit(r => FirstPiece(r)["kind"] = "Rock, Crate"), "is no piece of the palette" },
+        { "a goal given by number", Edit(r => r["rule"]!["goal"] = "1"), "none of Survive, Touch, Land" },
+        { "a piece named as a mark of the game's own", Edit(r => FirstPiece(r)["name"] = "Tick"), "none of Tick" },
         { "too many pieces", Edit(r => { var pieces = r["pieces"]!.AsArray(); while (pieces.Count <= EditorLimits.MaxPieces) pieces.Add(pieces[^1]!.DeepClone()); }), $"it may have {EditorLimits.MaxPieces}" },
         { "a number too large for a float", Edit(r => FirstPiece(r)["position"] = JsonNode.Parse("[1e999, 0]")), "must be a finite number" },
         { "NaN", ShippedText(1).Replace("\"countdown\": 3", "\"countdown\": NaN", StringComparison.Ordinal), "not valid JSON" },
