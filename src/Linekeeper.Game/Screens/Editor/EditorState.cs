@@ -23,6 +23,9 @@ public sealed class EditorState : BaseManager<EditorState>
     /// <summary>Changes with every change of the level or the choice, so a screen knows to redraw.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Keeps the stroke of the test play under way; null outside one.</summary>
+    internal StrokeRecorder? Recorder { get; set; }
+
     /// <summary>The launch asked for the editor instead of the start screen.</summary>
     public bool OpenAtStart { get; set; }
 

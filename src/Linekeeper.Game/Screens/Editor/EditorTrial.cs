@@ -13,6 +13,12 @@ namespace Linekeeper.Game.Screens.Editor;
 /// </summary>
 public static class EditorTrial
 {
+    static StrokeRecorder? recorder
+    {
+        get => EditorState.Instence.Recorder;
+        set => EditorState.Instence.Recorder = value;
+    }
+
     public static void Start()
     {
         var state = EditorState.Instence;
@@ -24,6 +30,8 @@ public static class EditorTrial
         }
         var ui = UIManager.Instence;
         ui.HidePanel<EditorPanel>();
+        recorder?.Dispose();
+        recorder = new StrokeRecorder();
         ui.ShowPanel<TestPlayPanel>(panel =>
         {
             panel.ShowTask(doc.Task);
@@ -36,7 +44,8 @@ public static class EditorTrial
         var state = EditorState.Instence;
         if (verdict == LevelVerdict.Won && ReferenceEquals(played, state.Document))
         {
-            state.RecordClear(stroke);
+            // The stroke as the pointer drew it, frame by frame: the form a replay draws it in.
+            state.RecordClear(recorder?.Stroke is { Count: > 0 } drawn ? drawn : stroke);
             ToastPanel.Show(Loc.T("Won! The level can now be saved as ready."), 2.5f);
         }
         else if (verdict == LevelVerdict.Lost)
@@ -50,6 +59,8 @@ public static class EditorTrial
     public static void Return()
     {
         var ui = UIManager.Instence;
+        recorder?.Dispose();
+        recorder = null;
         LevelMgr.Instence.ClearLevel();
         ui.HidePanel<TestPlayPanel>();
         ui.ShowPanel<EditorPanel>();

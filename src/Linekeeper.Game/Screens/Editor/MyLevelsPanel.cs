@@ -19,7 +19,7 @@ public sealed class MyLevelsPanel : BasePanel
     MyLevel? asking;
     MyLevel? sharing;
     LevelProbe? probe;
-    int shownProbe = -1;
+    bool probeShown;
 
     /// <summary>The levels listed, newest first.</summary>
     public IReadOnlyList<MyLevel> Levels => [.. rows.Select(r => r.Level)];
@@ -103,7 +103,7 @@ public sealed class MyLevelsPanel : BasePanel
         sharing = level;
         probe?.Cancel();
         probe = LevelProbe.Start(level.Document, Engine.Core.Runtime.Current.Directories.AssetsRoot);
-        shownProbe = -1;
+        probeShown = false;
         Control<Label>("txt_ShareNote").Text = "";
         RequiredChild.Object(GameObject, "ShareBox").SetActive(true);
         ShowProbe();
@@ -111,14 +111,19 @@ public sealed class MyLevelsPanel : BasePanel
 
     void ShowProbe()
     {
-        if (probe is null || probe.Played == shownProbe)
+        if (probe is null || probeShown)
             return;
-        shownProbe = probe.Played;
         var label = Control<Label>("txt_Probe");
+        if (!probe.Done)
+        {
+            SetFormat(label, "Trying {0} simple strokes…", probe.Total);
+            return;
+        }
+        probeShown = true;
         if (probe.Percent is { } percent)
             SetFormat(label, "{0}% of simple strokes win this level", percent);
         else
-            SetFormat(label, "Trying simple strokes… {0} of {1}", probe.Played, probe.Total);
+            SetText(label, "The strokes could not be tried");
     }
 
     protected override void Update()

@@ -37,6 +37,7 @@ public sealed class TestPlayPanel : BasePanel
                 EditorTrial.Return();
                 break;
             case "btn_Restart":
+                EditorState.Instence.Recorder?.Reset();
                 LevelMgr.Instence.ReloadLevel();
                 break;
         }
