@@ -9,7 +9,7 @@ namespace Linekeeper.Game.Screens.Editor;
 /// <summary>
 /// The player's own levels: each one's name and whether it is ready, to play, edit, share or delete (after asking).
 /// Sharing first shows how many simple strokes win the level, then writes it to the exports folder with its code
-/// beside it. A level comes in from a pasted code or a level file dropped onto the window.
+/// beside it. A level comes in from a pasted code here, or a level file dropped onto the window (see <see cref="LevelDrop"/>).
 /// </summary>
 public sealed class MyLevelsPanel : BasePanel
 {
@@ -126,23 +126,7 @@ public sealed class MyLevelsPanel : BasePanel
             SetText(label, "The strokes could not be tried");
     }
 
-    protected override void Update()
-    {
-        ShowProbe();
-        foreach (var file in Runtime.Input.DroppedFiles)
-        {
-            var result = MyLevelStore.ImportFile(file);
-            if (result.Ok)
-            {
-                Fill();
-                ToastPanel.Show(Loc.T("A level was added"));
-            }
-            else
-            {
-                ToastPanel.Show(Loc.Format("That file is no level: {0}", result.Problem ?? ""), 3f);
-            }
-        }
-    }
+    protected override void Update() => ShowProbe();
 
     protected override void BtnOnClick(string btnName)
     {

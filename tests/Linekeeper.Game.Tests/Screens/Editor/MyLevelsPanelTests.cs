@@ -89,22 +89,30 @@ public sealed class MyLevelsPanelTests
     }
 
     [Fact]
-    public void A_dropped_level_file_is_added_and_another_file_is_refused()
+    public void A_level_file_dropped_on_any_screen_is_added_and_another_file_is_refused()
     {
         using var s = new ScreenDriver();
-        var panel = s.Open<MyLevelsPanel>("btn_MyLevels");
         var folder = Directory.CreateTempSubdirectory("linekeeper-drop-");
-        var good = Path.Combine(folder.FullName, "good.json");
-        File.WriteAllBytes(good, LevelFile.Write(SafeLevel("Dropped", won: true)));
-        var bad = Path.Combine(folder.FullName, "bad.json");
-        File.WriteAllText(bad, "{\"not\": \"a level\"}");
+        string Write(string name, byte[] bytes)
+        {
+            var path = Path.Combine(folder.FullName, name);
+            File.WriteAllBytes(path, bytes);
+            return path;
+        }
+        var bad = Write("bad.json", "{\"not\": \"a level\"}"u8.ToArray());
+        var input = s.Play.T.Runtime.Input;
 
-        s.Play.T.Runtime.Input.AddDroppedFile(bad);
-        s.Play.T.Runtime.Input.AddDroppedFile(good);
+        // On the start screen.
+        input.AddDroppedFile(bad);
+        input.AddDroppedFile(Write("first.json", LevelFile.Write(SafeLevel("Dropped first", won: true))));
         s.Step(2);
+        Assert.Equal(["Dropped first"], MyLevelStore.List().Select(l => l.Document.Name));
 
-        Assert.Equal(["Dropped"], MyLevelStore.List().Select(l => l.Document.Name));
-        Assert.Single(panel.Levels);
+        // Over the list, which shows it at once.
+        var panel = s.Open<MyLevelsPanel>("btn_MyLevels");
+        input.AddDroppedFile(Write("second.json", LevelFile.Write(SafeLevel("Dropped second", won: true))));
+        s.Step(2);
+        Assert.Equal(["Dropped first", "Dropped second"], panel.Levels.Select(l => l.Document.Name).Order());
     }
 
     [Fact]
