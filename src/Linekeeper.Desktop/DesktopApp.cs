@@ -276,7 +276,10 @@ public static class DesktopApp
         var hostSettings = options.HostSettings.WithEnvironment(Environment.GetEnvironmentVariable);
         runtime.Host = new DesktopHost(runtime, hostSettings);
         if (!options.Headless)
+        {
             runtime.UrlOpener = new XdgUrlOpener();
+            runtime.Clipboard = new SdlClipboard();
+        }
         // A phone's host shows these pages itself; on the desktop the browser does.
         AdMander.MoreGamesURL = hostSettings.MoreGamesUrl;
         AdMander.SupportURL = hostSettings.SupportUrl;

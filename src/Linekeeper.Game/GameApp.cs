@@ -29,6 +29,7 @@ public static class GameApp
         runtime.SceneLoader.LoadScene(FirstScene);
         Screens.BackKey.Install();
         Screens.Editor.LevelDrop.Install();
+        Screens.KeptPlay.Install();
         Framework.MonoMgr.Instence.StartCoroutine(ReadLevelsAhead(runtime));
     }
 

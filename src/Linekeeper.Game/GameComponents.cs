@@ -26,6 +26,7 @@ public static class GameComponents
         registry.Register<GameEndPanel>();
         registry.Register<ToastPanel>();
         registry.Register<LevelSelPanel>();
+        registry.Register<ReplayPanel>();
         registry.Register<LevelSelBtn>();
         registry.Register<ColorSelPanel>();
         registry.Register<SelColorBtn>();

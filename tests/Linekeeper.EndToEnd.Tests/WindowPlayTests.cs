@@ -48,8 +48,8 @@ public sealed class WindowPlayTests
 
         Thread.Sleep(6000);
         var dialog = x.Capture("level-passed");
-        // btn_NextLevel: from 70 to 210 above the dialog's bottom edge (580); the strip under its text.
-        var next = Canvas(540, 580 + 118);
+        // btn_NextLevel: from 70 to 210 above the dialog's bottom edge (430, under the stars and ink); the strip under its text.
+        var next = Canvas(540, 430 + 118);
         Assert.True(dialog.ShareNear(next.X - 40, next.Y - 3, next.X + 40, next.Y + 3, ButtonGreen) > 0.5, "the level-passed dialog's button is not there");
         Assert.False(x.GameExited);
 

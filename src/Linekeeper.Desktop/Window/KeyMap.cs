@@ -5,8 +5,8 @@ namespace Linekeeper.Desktop.Window;
 
 /// <summary>
 /// The keyboard as the engine sees it: letters as their lower-case ASCII codes, digits as '0'–'9',
-/// the few control keys that have an ASCII code (space, return, escape, backspace, tab, delete) and the
-/// shift and control modifiers, either key of a pair counting as one. Other keys are not passed on.
+/// the few control keys that have an ASCII code (space, return, escape, backspace, tab, delete), either Ctrl and
+/// either Shift. Other keys have no engine code and are not passed on.
 /// </summary>
 internal static class KeyMap
 {
@@ -21,12 +21,13 @@ internal static class KeyMap
             input.SetKey(code, keyboard.IsKeyDown(key));
         foreach (var (left, right, code) in Modifiers)
             input.SetKey(code, keyboard.IsKeyDown(left) || keyboard.IsKeyDown(right));
+        // Two keys, one code: held while either is.
+        input.SetKey(InputState.ControlKey, keyboard.IsKeyDown(Keys.LeftControl) || keyboard.IsKeyDown(Keys.RightControl));
     }
 
     static readonly (Keys Left, Keys Right, int Code)[] Modifiers =
     [
         (Keys.LeftShift, Keys.RightShift, KeyCodes.Shift),
-        (Keys.LeftControl, Keys.RightControl, KeyCodes.Control),
     ];
 
     public static IReadOnlyList<(Keys Left, Keys Right, int Code)> ModifierEntries => Modifiers;

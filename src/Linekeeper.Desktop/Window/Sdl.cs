@@ -80,6 +80,59 @@ internal static class Sdl
         }
     }
 
+    /// <summary>Puts UTF-8 text on the system clipboard; false when SDL cannot be reached or refused it.</summary>
+    public static bool SetClipboardText(string text)
+    {
+        if (!available)
+            return false;
+        try
+        {
+            return SDL_SetClipboardText(text) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            available = false;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The system clipboard's text, read no further than <paramref name="maxBytes"/> (a longer text comes back cut, one
+    /// byte over, so the caller still sees it is too long); null when there is none or SDL cannot be reached.
+    /// </summary>
+    public static string? GetClipboardText(int maxBytes)
+    {
+        if (!available)
+            return null;
+        try
+        {
+            var text = SDL_GetClipboardText();
+            if (text == IntPtr.Zero)
+                return null;
+            try
+            {
+                var bytes = new List<byte>();
+                for (var i = 0; i <= maxBytes; i++)
+                {
+                    var b = Marshal.ReadByte(text, i);
+                    if (b == 0)
+                        break;
+                    bytes.Add(b);
+                }
+                return bytes.Count == 0 ? null : System.Text.Encoding.UTF8.GetString([.. bytes]);
+            }
+            finally
+            {
+                SDL_free(text);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            available = false;
+            return null;
+        }
+    }
+
     static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
     {
         if (name != Library)
@@ -97,6 +150,15 @@ internal static class Sdl
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     static extern uint SDL_GetMouseState(out int x, out int y);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    static extern int SDL_SetClipboardText([MarshalAs(UnmanagedType.LPUTF8Str)] string text);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    static extern IntPtr SDL_GetClipboardText();
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    static extern void SDL_free(IntPtr memory);
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     static extern int SDL_ShowSimpleMessageBox(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title, [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);

@@ -90,6 +90,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Opens web addresses for the player; none when headless.</summary>
     public IUrlOpener? UrlOpener { get; set; }
 
+    /// <summary>The clipboard; one of this process alone until the platform gives the system's.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>Where sound goes; silent until the platform installs a sound card's device.</summary>
     public IAudioDevice Audio { get; set; }
 

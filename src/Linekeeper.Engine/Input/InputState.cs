@@ -78,7 +78,10 @@ public sealed class InputState
             pendingText.Add(c);
     }
 
-    /// <summary>Platform side: a key went down or up. Key codes are lower-case ASCII for letters.</summary>
+    /// <summary>Either Ctrl key, which has no ASCII code of its own (the code is the one Windows gives it).</summary>
+    public const int ControlKey = 0x11;
+
+    /// <summary>Platform side: a key went down or up. Key codes are lower-case ASCII for letters, <see cref="ControlKey"/> for Ctrl.</summary>
     public void SetKey(int keyCode, bool down)
     {
         if (down && held.Add(keyCode))

@@ -19,5 +19,5 @@ public static class KeyCodes
 
     public const int Shift = 0x100;
 
-    public const int Control = 0x101;
+    public const int Control = InputState.ControlKey;
 }

@@ -16,7 +16,8 @@ namespace Linekeeper.Game.Drawing;
 /// <summary>
 /// The full-screen drawing surface. One stroke per enabling: it may begin with 5 energy or more over free
 /// space, grows one point per drag event, and ends when the finger lifts or reaches a no-draw area; then
-/// the line gets its collider and a dynamic body, and "PLATER_DRAW_OVER" is sent.
+/// the line gets its collider and a dynamic body, and "PLATER_DRAW_OVER" is sent. Points are kept on the
+/// <see cref="StrokeGrid"/>; a kept stroke (a replay, a share code) can be fed in instead of the pointer.
 /// </summary>
 public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -120,11 +121,13 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
 
     /// <summary>
     /// Starts drawing a kept stroke (a replay, a shared code) at its first point; the pointer is ignored until the
-    /// stroke is over. False when no stroke may start now.
+    /// stroke is over. False when no stroke may start now, or it would start in a no-draw area (where no finger can).
     /// </summary>
     public bool FeedBegin(Vector2 first, bool needsEnergy)
     {
         if (!canDraw || isDrawing || (needsEnergy && !HasEnergyToDraw()))
+            return false;
+        if (NoDrawRule.Breaks(Runtime.Physics, NoDrawMask, null, first))
             return false;
         ClearLines();
         StartDraw();

@@ -33,6 +33,7 @@ public static class BackKey
         ["TestPlayPanel"] = "btn_Edit",
         ["MyLevelsPanel"] = "btn_Close",
         ["EditorRulePanel"] = "btn_Close",
+        ["ReplayPanel"] = "btn_Back",
     };
 
     static readonly E_UILayer[] TopDown = [E_UILayer.System, E_UILayer.Top, E_UILayer.Mid, E_UILayer.Bot];

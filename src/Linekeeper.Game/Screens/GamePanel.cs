@@ -83,18 +83,7 @@ public sealed class GamePanel : BasePanel
                 if (goingHome)
                     break;
                 goingHome = true;
-                ScenesMgr.Instence.LoadSceneAsync("BeginScene", () =>
-                {
-                    goingHome = false;
-                    // The dialogs of play go with it: none may stay over the start screen.
-                    var ui = UIManager.Instence;
-                    ui.HidePanel<LevelPassPanel>();
-                    ui.HidePanel<GetTipPanel>();
-                    ui.HidePanel<AddEnergyPanel>();
-                    ui.HidePanel<GameEndPanel>();
-                    ui.HidePanel<GamePanel>();
-                    LevelMgr.Instence.ClearLevel();
-                });
+                PlayEntry.LeaveToStart(() => goingHome = false);
                 break;
             case "btn_Restart":
                 LevelMgr.Instence.ReloadLevel();

@@ -9,7 +9,8 @@ namespace Linekeeper.Game.Screens;
 
 /// <summary>
 /// The level select: one button per level, ticked when passed, locked beyond the next unplayed one. The list
-/// is built from the progress each time the screen opens; a chosen level is played as the start button plays.
+/// is built from the progress each time the screen opens; a chosen level is played as the start button plays. A passed
+/// level shows its best stars and, when its solution is kept, a badge to watch it; Ctrl+V plays a copied code.
 /// </summary>
 public sealed class LevelSelPanel : BasePanel
 {
@@ -32,10 +33,19 @@ public sealed class LevelSelPanel : BasePanel
             copy.SetActive(true);
             var levelBtn = copy.AddComponent<LevelSelBtn>();
             var passed = data.userData.newPassLevelID;
-            levelBtn.SetInfo(k, k <= passed, k > passed + 1);
+            levelBtn.SetInfo(k, k <= passed, k > passed + 1, LevelRecords.Instence.StarsOf(k), KeptPlay.CanWatch(k));
             levelBtn.AddBtnEvent(OnLevelBtnClick);
+            levelBtn.AddWatchEvent(KeptPlay.Watch);
             buttons.Add(levelBtn);
         }
+    }
+
+    /// <summary>Ctrl+V plays the code on the clipboard.</summary>
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (input.GetKey(Engine.Input.InputState.ControlKey) && input.GetKeyDown('v') && !IsHiding)
+            KeptPlay.PlayCode(Runtime.Clipboard.GetText());
     }
 
     protected override void BtnOnClick(string btnName)

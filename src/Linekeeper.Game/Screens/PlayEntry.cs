@@ -16,9 +16,30 @@ public static class PlayEntry
         ScenesMgr.Instence.LoadSceneAsync("GameScene", () =>
         {
             LevelMgr.Instence.Watching = watching;
+            if (watching)
+                UIManager.Instence.ShowPanel<ReplayPanel>();
             UIManager.Instence.HidePanel<BeginPanel>();
             afterSceneLoad?.Invoke();
             UIManager.Instence.ShowPanel<GamePanel>(_ => LevelMgr.Instence.LoadLevel(chooseLevel()));
+        });
+    }
+
+    /// <summary>Out of play to the start screen; <paramref name="then"/> runs once it is up.</summary>
+    public static void LeaveToStart(Action? then = null)
+    {
+        ScenesMgr.Instence.LoadSceneAsync("BeginScene", () =>
+        {
+            // The dialogs of play go with it: none may stay over the start screen.
+            var ui = UIManager.Instence;
+            ui.HidePanel<LevelPassPanel>();
+            ui.HidePanel<GetTipPanel>();
+            ui.HidePanel<AddEnergyPanel>();
+            ui.HidePanel<GameEndPanel>();
+            ui.HidePanel<ReplayPanel>();
+            ui.HidePanel<GamePanel>();
+            LevelMgr.Instence.ClearLevel();
+            LevelMgr.Instence.Watching = false;
+            then?.Invoke();
         });
     }
 }

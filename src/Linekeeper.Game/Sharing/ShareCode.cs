@@ -16,8 +16,8 @@ public static class ShareCode
     /// <summary>What every code starts with, so that a pasted sentence is told apart from a damaged code.</summary>
     public const string Prefix = "LK";
 
-    /// <summary>The longest text taken, whitespace included.</summary>
-    public const int MaxTextLength = 8192;
+    /// <summary>The longest text taken, whitespace included: room for the longest stroke a record keeps.</summary>
+    public const int MaxTextLength = 65536;
 
     /// <summary>The largest payload taken, after inflating.</summary>
     public const int MaxPayloadBytes = 65536;

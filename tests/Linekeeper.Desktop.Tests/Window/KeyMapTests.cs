@@ -44,20 +44,35 @@ public sealed class KeyMapTests
     [Theory]
     [InlineData(Keys.LeftShift, KeyCodes.Shift)]
     [InlineData(Keys.RightShift, KeyCodes.Shift)]
-    [InlineData(Keys.LeftControl, KeyCodes.Control)]
-    [InlineData(Keys.RightControl, KeyCodes.Control)]
-    public void EitherKeyOfAModifierPairHoldsItsCode(Keys key, int code)
+    public void EitherShiftHoldsTheShiftCode(Keys key, int code)
     {
         var input = new InputState();
 
         KeyMap.Feed(new KeyboardState(key), input);
         Assert.True(input.GetKey(code));
 
-        // The other key of the pair going up alone must not let go of a modifier still held.
+        // Another key going down beside it keeps it held.
         KeyMap.Feed(new KeyboardState(key, Keys.A), input);
         Assert.True(input.GetKey(code));
 
         KeyMap.Feed(new KeyboardState(), input);
         Assert.False(input.GetKey(code));
+    }
+
+    /// <summary>Two keys share the one Ctrl code: it is held while either is, and releasing one of two keeps it held.</summary>
+    [Theory]
+    [InlineData(new Keys[0], false)]
+    [InlineData(new[] { Keys.LeftControl }, true)]
+    [InlineData(new[] { Keys.RightControl }, true)]
+    [InlineData(new[] { Keys.LeftControl, Keys.RightControl }, true)]
+    [InlineData(new[] { Keys.LeftShift, Keys.V }, false)]
+    public void EitherCtrlKeyHoldsTheCtrlCode(Keys[] held, bool control)
+    {
+        var input = new InputState();
+        KeyMap.Feed(new KeyboardState(Keys.LeftControl, Keys.RightControl), input);
+
+        KeyMap.Feed(new KeyboardState(held), input);
+
+        Assert.Equal(control, input.GetKey(InputState.ControlKey));
     }
 }

@@ -14,9 +14,19 @@ namespace Linekeeper.Game.Tests.Screens;
 /// </summary>
 public sealed class ScreenDriver : IDisposable
 {
-    public ScreenDriver(string? savedUserRecord = null)
+    /// <param name="savedFiles">Other files of the data directory an earlier run left, by name.</param>
+    public ScreenDriver(string? savedUserRecord = null, IReadOnlyDictionary<string, string>? savedFiles = null)
     {
-        Play = new PlayFixture(savedUserRecord is null ? null : t => t.WriteUserFile(savedUserRecord));
+        Play = new PlayFixture(t =>
+        {
+            if (savedUserRecord is not null)
+                t.WriteUserFile(savedUserRecord);
+            foreach (var (name, text) in savedFiles ?? new Dictionary<string, string>())
+            {
+                Directory.CreateDirectory(t.PersistentDir);
+                File.WriteAllText(Path.Combine(t.PersistentDir, name), text);
+            }
+        });
         Begin = Play.ShowAndWait<BeginPanel>();
         Play.Step(10);
     }

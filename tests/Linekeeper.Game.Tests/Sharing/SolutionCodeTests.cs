@@ -98,6 +98,20 @@ public sealed class SolutionCodeTests
     }
 
     [Fact]
+    public void The_longest_stroke_a_record_keeps_fits_a_code_even_at_its_least_compressible()
+    {
+        var random = new Random(7);
+        var points = Enumerable.Range(0, KeptStroke.MaxPoints)
+            .Select(_ => new Vector2(random.Next(-KeptStroke.MaxIndex, KeptStroke.MaxIndex + 1) / 100f, random.Next(-KeptStroke.MaxIndex, KeptStroke.MaxIndex + 1) / 100f))
+            .ToArray();
+
+        var code = SolutionCode.Encode(2, points);
+
+        Assert.True(code.Length <= ShareCode.MaxTextLength, $"{code.Length} characters");
+        Assert.Equal(points, SolutionCode.Decode(code, ShippedLevels.Count, out var reason)?.Points ?? throw new InvalidOperationException(reason));
+    }
+
+    [Fact]
     public void Only_a_kept_stroke_is_encoded()
     {
         Assert.Throws<ArgumentException>(() => SolutionCode.Encode(1, []));

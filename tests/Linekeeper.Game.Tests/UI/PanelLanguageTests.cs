@@ -34,8 +34,8 @@ public sealed class PanelLanguageTests
         Assert.Equal("开始", LabelOf(s.Begin, "btn_Start/Text").Text);
         Assert.Equal("选择关卡", LabelOf(levels, "txt_Title").Text);
         Assert.Equal(english.Count(t => t == "LOCKED"), chinese.Count(t => t == "未解锁"));
-        // Nothing English is left: only numbers, counters and Chinese.
-        Assert.DoesNotContain(chinese, t => t.Any(char.IsAsciiLetter));
+        // Nothing English is left: only numbers, counters, key names and Chinese.
+        Assert.DoesNotContain(chinese, t => t.Replace("Ctrl+V", "", StringComparison.Ordinal).Any(char.IsAsciiLetter));
 
         LanguageMgr.Instence.SetLanguage(E_Language.en);
         Assert.Equal(english, labels.Select(l => l.Text).ToList());

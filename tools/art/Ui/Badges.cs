@@ -52,7 +52,7 @@ public static class Badges
     }
 
     /// <summary>A five-pointed star with rounded tips, point up.</summary>
-    static SKPath StarPath(float cx, float cy, float outer, float inner)
+    internal static SKPath StarPath(float cx, float cy, float outer, float inner)
     {
         using var b = new SKPathBuilder();
         for (var i = 0; i < 10; i++)

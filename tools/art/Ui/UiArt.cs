@@ -24,6 +24,7 @@ public static class UiArt
         .. Icons.All,
         .. EditorMarks.All,
         Badges.Star,
+        .. Stars.All,
         StartBackground.Sprite,
         StartBackground.SunSprite,
     ];
