@@ -126,7 +126,13 @@ public sealed class MyLevelsPanel : BasePanel
             SetText(label, "The strokes could not be tried");
     }
 
-    protected override void Update() => ShowProbe();
+    protected override void Update()
+    {
+        ShowProbe();
+        var input = Runtime.Input;
+        if (input.GetKey(Engine.Input.KeyCodes.Control) && input.GetKeyDown('v') && Runtime.Clipboard.GetText() is { } pasted)
+            Control<InputField>("img_CodeField").Text = pasted.Trim();
+    }
 
     protected override void BtnOnClick(string btnName)
     {
@@ -171,10 +177,11 @@ public sealed class MyLevelsPanel : BasePanel
             Control<Label>("txt_ShareNote").Text = Loc.Format("Not exported: {0}", problem);
             return;
         }
-        // No clipboard reaches the game: the code is written beside the file for the player to copy from.
-        Control<Label>("txt_ShareNote").Text = code.Length > 0
-            ? Loc.Format("Written to {0}, its code beside it", path)
-            : Loc.Format("Written to {0}", path);
+        // The code goes on the clipboard too; where the platform refuses it, the file beside the level still has it.
+        var note = code.Length == 0 ? Loc.Format("Written to {0}", path)
+            : Runtime.Clipboard.SetText(code) ? Loc.Format("Written to {0}; its code is on the clipboard", path)
+            : Loc.Format("Written to {0}, its code beside it", path);
+        Control<Label>("txt_ShareNote").Text = note;
     }
 
     void CloseShare()
@@ -188,7 +195,9 @@ public sealed class MyLevelsPanel : BasePanel
     void ImportCode()
     {
         var field = Control<InputField>("img_CodeField");
-        var doc = Sharing.LevelCode.Decode(field.Text, out var problem);
+        // An empty field takes the code from the clipboard.
+        var text = field.Text.Trim().Length > 0 ? field.Text : Runtime.Clipboard.GetText();
+        var doc = Sharing.LevelCode.Decode(text, out var problem);
         var result = doc is null ? StoreResult.Refused(problem) : MyLevelStore.Store.Import(doc);
         if (result.Ok)
         {

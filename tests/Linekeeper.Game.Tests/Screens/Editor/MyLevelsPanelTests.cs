@@ -86,6 +86,11 @@ public sealed class MyLevelsPanelTests
         Assert.Equal("From a friend", level.Document.Name);
         Assert.True(level.Ready);
         Assert.Single(panel.Levels);
+
+        // With the field empty, Import takes the clipboard's code.
+        s.Play.T.Runtime.Clipboard.SetText(Game.Sharing.LevelCode.Encode(SafeLevel("From the clipboard", won: true), out _)!);
+        s.Click(panel, "btn_Import");
+        Assert.Equal(["From a friend", "From the clipboard"], MyLevelStore.List().Select(l => l.Document.Name).Order());
     }
 
     [Fact]
@@ -164,5 +169,6 @@ public sealed class MyLevelsPanelTests
         Assert.Equal("Easy", LevelFile.TryRead(File.ReadAllBytes(exported), out _)!.Name);
         var code = File.ReadAllText(Path.ChangeExtension(exported, ".code.txt")).Trim();
         Assert.Equal("Easy", Game.Sharing.LevelCode.Decode(code, out _)!.Name);
+        Assert.Equal(code, s.Play.T.Runtime.Clipboard.GetText());
     }
 }
