@@ -27,6 +27,7 @@ public sealed class BeginPanel : BasePanel
                 AdMander.Instance?.BtnClick("ColorSelect");
                 break;
             case "btn_Create":
+                Editor.EditorState.Instence.PrepareForCreate();
                 Editor.EditorEntry.Open();
                 break;
             case "btn_MyLevels":

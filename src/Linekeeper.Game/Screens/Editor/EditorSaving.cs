@@ -25,7 +25,7 @@ public static class EditorSaving
             ToastPanel.Show(Loc.Format("Not saved: {0}", result.Problem ?? ""), 3f);
             return false;
         }
-        state.StoredId = id;
+        state.MarkSaved(id);
         ToastPanel.Show(Loc.T(ready ? "Saved as ready to share" : "Saved as a draft"));
         return true;
     }

@@ -13,6 +13,7 @@ public sealed class EditorState : BaseManager<EditorState>
     EditorSession session = new();
     int? selectedId;
     LevelDocument? proven;
+    LevelDocument? saved;
 
     public EditorState() => session.Changed += Touch;
 
@@ -53,6 +54,26 @@ public sealed class EditorState : BaseManager<EditorState>
         proven = Document;
     }
 
+    /// <summary>The level as it stands is the one last saved (or opened from the list): leaving it loses nothing.</summary>
+    public bool IsSaved => ReferenceEquals(saved, Document);
+
+    /// <summary>The level was just saved as <paramref name="id"/>.</summary>
+    public void MarkSaved(string id)
+    {
+        StoredId = id;
+        saved = Document;
+    }
+
+    /// <summary>
+    /// What "Create" opens: the level being worked on while it has changes not saved, else a fresh one, so that
+    /// unsaved work is never dropped and a saved level is not edited again by mistake.
+    /// </summary>
+    public void PrepareForCreate()
+    {
+        if (IsSaved)
+            Open(LevelDocument.CreateNew(), null);
+    }
+
     /// <summary>Starts over on <paramref name="document"/> with no history; a document that carries a winning stroke counts as won.</summary>
     public void Open(LevelDocument document, string? storedId)
     {
@@ -60,6 +81,7 @@ public sealed class EditorState : BaseManager<EditorState>
         session = new EditorSession(document) { SnapToGrid = session.SnapToGrid };
         session.Changed += Touch;
         proven = document.HasClearStroke ? document : null;
+        saved = storedId is null ? null : document;
         selectedId = null;
         StoredId = storedId;
         Version++;

@@ -181,4 +181,35 @@ public sealed class EditorPanelTests
         e.Click("btn_Grid");
         Assert.False(lines.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Create_goes_on_with_unsaved_work_and_starts_a_fresh_level_once_it_is_saved()
+    {
+        using var e = new EditorDriver(LevelDocument.CreateNew() with { Name = "Work" });
+        e.Screen.Play.Click(e.Tile(PieceKind.Crate));
+        e.ClickAt(new Vector2(1, 1));
+
+        void BackAndCreate()
+        {
+            e.Click("btn_Back");
+            e.Screen.StepUntil(() => Game.UI.UIManager.Instence.GetPanel<Game.Screens.BeginPanel>(), "the start screen did not come back");
+            e.Step(30);
+            e.Screen.Click(Game.UI.UIManager.Instence.GetPanel<Game.Screens.BeginPanel>()!, "btn_Create");
+            e.Reopened();
+            e.Step(3);
+        }
+
+        BackAndCreate();
+        Assert.Equal("Work", e.State.Document.Name);
+        Assert.Equal(PieceKind.Crate, e.Pieces[^1].Kind);
+        Assert.True(e.Button("btn_Undo").Interactable);
+
+        e.Click("btn_Save");
+        Assert.NotNull(e.State.StoredId);
+        BackAndCreate();
+        Assert.NotEqual("Work", e.State.Document.Name);
+        Assert.Equal(LevelDocument.CreateNew().Pieces.Select(p => p.Kind), e.Pieces.Select(p => p.Kind));
+        Assert.Null(e.State.StoredId);
+        Assert.False(e.Button("btn_Undo").Interactable);
+    }
 }
