@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Text;
 using Linekeeper.Game.Level;
@@ -170,7 +171,7 @@ public static class LevelValidator
             problems.Add($"{who}: only terrain can also refuse the line");
         if (piece.Skateboard && !info.CanSkate)
             problems.Add($"{who}: only the man rides a skateboard");
-        if (piece.Shape is { Kind: ShapeKind.Polygon } polygon && polygon.Points.Any(p => !InPlay(PieceGeometry.ToWorld(piece, p))))
+        if (piece.Shape is { Kind: ShapeKind.Polygon, Points.IsDefault: false } polygon && polygon.Points.Any(p => !InPlay(PieceGeometry.ToWorld(piece, p))))
             problems.Add($"{who}: its collider reaches outside the play area");
     }
 
@@ -213,13 +214,14 @@ public static class LevelValidator
         }
         if (!Enum.IsDefined(rule.Goal) || !Enum.IsDefined(rule.KillOn) || !Enum.IsDefined(rule.TouchOn))
             problems.Add("the rule's goal or contact kind is none the game knows");
-        foreach (var list in new[] { rule.MustNotFall, rule.MustNotEscape, rule.Killers, rule.MustDieKillers, rule.LockRotation })
+        ImmutableArray<string>[] lists = [rule.MustNotFall, rule.MustNotEscape, rule.Killers, rule.MustDieKillers, rule.LockRotation];
+        if (lists.Any(list => list.IsDefault) || new[] { rule.Protect, rule.Victim, rule.MustDie, rule.ReleaseOnDeath, rule.Toucher, rule.TouchGoal, rule.Resting, rule.Portal, rule.PortalExit, rule.PortalUser }.Any(text => text is null))
         {
-            if (list.IsDefault || list.Length > EditorLimits.MaxRuleNames)
-                problems.Add($"a list of the rule holds more than {EditorLimits.MaxRuleNames} names");
-        }
-        if (problems.Count > 0 && rule.Killers.IsDefault)
+            problems.Add("the rule is missing a field");
             return;
+        }
+        if (lists.Any(list => list.Length > EditorLimits.MaxRuleNames))
+            problems.Add($"a list of the rule holds more than {EditorLimits.MaxRuleNames} names");
         foreach (var (field, name) in rule.NamedActors())
         {
             var piece = document.FindByName(name);
@@ -236,6 +238,8 @@ public static class LevelValidator
         {
             if (PickProblem(pick) is { } problem)
                 problems.Add($"the rule's {field}: {problem}");
+            else if (pick.StartsWith("name:", StringComparison.Ordinal) && document.FindByName(pick[5..]) is null)
+                problems.Add($"the rule's {field} picks {Shown(pick[5..])}, which is no piece of the level");
         }
         if (rule.Goal == LevelGoal.Touch && rule.TouchGoal.Length == 0)
             problems.Add("a level won by a touch needs the rule's touchGoal");

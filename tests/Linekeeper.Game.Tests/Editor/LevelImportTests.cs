@@ -54,6 +54,7 @@ public sealed class LevelImportTests : IDisposable
         { "a rule naming no piece", Edit(r => r["rule"]!["protect"] = "nobody"), "'nobody', which is no piece" },
         { "an unknown goal", Edit(r => r["rule"]!["goal"] = "Explode"), "none of Survive, Touch, Land" },
         { "a pick of no tag", Edit(r => r["rule"]!["victim"] = "tag:Boss"), "picks no tag or name" },
+        { "a pick of no piece", Edit(r => r["rule"]!["killers"] = new JsonArray("name:Meteor")), "picks 'Meteor', which is no piece" },
         { "a stroke of too many points", Edit(r => { var s = r["clearCheck"]!.AsArray(); while (s.Count <= EditorLimits.MaxStrokePoints) s.Add(s[0]!.DeepClone()); }), $"it may have {EditorLimits.MaxStrokePoints}" },
         { "a stroke off the screen", Edit(r => r["clearCheck"]![0] = new JsonArray(0, 90)), "leaves the play area" },
         { "no winning stroke", Edit(r => r.Remove("clearCheck")), "no winning stroke" },
