@@ -259,8 +259,8 @@ public static class LevelValidator
 
     static string? PickProblem(string? pick)
     {
-        if (pick is null)
-            return "no pick";
+        if (string.IsNullOrEmpty(pick))
+            return "it picks nothing: write \"tag:SomeTag\" or \"name:SomeName\"";
         try
         {
             var parsed = Pick.Parse(pick);
