@@ -96,8 +96,17 @@ public static class LevelValidator
             problems.Add("the level's name is blank");
     }
 
+    /// <summary>What is wrong with one piece on its own, one line each; empty when nothing is.</summary>
+    public static IReadOnlyList<string> CheckPiece(Piece piece)
+    {
+        var problems = new List<string>();
+        CheckPiece(piece, problems, null);
+        return problems;
+    }
+
     static void CheckPiece(Piece piece, List<string> problems, Func<string, bool>? pictureExists)
     {
+        var before = problems.Count;
         var who = $"piece {Shown(piece.Name)}";
         if (!IsPieceName(piece.Name))
         {
@@ -171,8 +180,8 @@ public static class LevelValidator
             problems.Add($"{who}: only terrain can also refuse the line");
         if (piece.Skateboard && !info.CanSkate)
             problems.Add($"{who}: only the man rides a skateboard");
-        if (piece.Shape is { Kind: ShapeKind.Polygon, Points.IsDefault: false } polygon && polygon.Points.Any(p => !InPlay(PieceGeometry.ToWorld(piece, p))))
-            problems.Add($"{who}: its collider reaches outside the play area");
+        if (problems.Count == before && PieceGeometry.Bounds(piece) is var reach && !(MathF.Max(MathF.Abs(reach.MinX), MathF.Abs(reach.MaxX)) <= EditorLimits.ReachX && MathF.Max(MathF.Abs(reach.MinY), MathF.Abs(reach.MaxY)) <= EditorLimits.ReachY))
+            problems.Add($"{who} reaches too far outside the play area");
     }
 
     static string? ShapeProblem(PieceShape shape)
