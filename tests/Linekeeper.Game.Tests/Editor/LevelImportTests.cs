@@ -115,6 +115,29 @@ public sealed class LevelImportTests : IDisposable
     }
 
     [Fact]
+    public void OnlyALevelSavedAsReadyIsSharedAndWhatIsSharedIsTakenElsewhere()
+    {
+        var store = Store();
+        var draft = store.SaveDraft(Shipped(6)).Id!;
+        Assert.Null(store.ShareCode(draft, out var problem));
+        Assert.Contains("draft", problem);
+        Assert.Null(store.ShareFile(draft, out _));
+
+        var ready = store.SaveReady(Shipped(6)).Id!;
+        var code = store.ShareCode(ready, out problem);
+        Assert.True(code is not null, problem);
+        var file = store.ShareFile(ready, out problem);
+        Assert.True(file is not null, problem);
+
+        using var elsewhere = new LevelImportTests();
+        var other = elsewhere.Store();
+        Assert.True(other.Import(file).Ok);
+        Assert.True(other.Import(LevelCode.Decode(code, out _)!).Ok);
+        Assert.All(other.List(), l => Assert.True(l.Ready));
+        Assert.Equal(2, other.List().Count);
+    }
+
+    [Fact]
     public void TheStoreTakesOnlyItsOwnIdsAndListsADamagedFileSoItCanBeDeleted()
     {
         var store = Store();
