@@ -33,6 +33,11 @@ public static class EditorLimits
 
     public const float MaxY = 7f;
 
+    /// <summary>How far past the play area a piece's collider or picture may reach: well off the screen, not off into the distance.</summary>
+    public const float ReachX = 12f;
+
+    public const float ReachY = 14f;
+
     /// <summary>Friction, mass and a push stay within what the physics copes with.</summary>
     public const float MaxFriction = 2f;
 

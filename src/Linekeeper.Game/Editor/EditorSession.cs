@@ -7,8 +7,9 @@ namespace Linekeeper.Game.Editor;
 /// <see cref="Batch"/>), snapping as a toggle, and picking. Keep the session while the level is test played and
 /// come back to it: its history is all in here.
 /// <para>
-/// Edits never throw on what a player does: a piece that is not there makes an edit do nothing and return false,
-/// and values are brought into the kind's bounds and the play area.
+/// Edits never throw on what a player does: values are brought into the kind's bounds and the play area (a move or
+/// a resize stops where the piece would reach too far off the screen), and an edit of a piece that is not there, or
+/// one that would still leave a piece the level cannot hold, does nothing and returns false.
 /// </para>
 /// </summary>
 public sealed class EditorSession
@@ -99,7 +100,7 @@ public sealed class EditorSession
         return piece;
     }
 
-    public bool Move(int id, Vector2 to) => Change(id, p => p with { Position = Snap(ClampToPlay(to)) });
+    public bool Move(int id, Vector2 to) => Change(id, p => Toward(p, p with { Position = Snap(ClampToPlay(to)) }, (a, b, t) => a with { Position = Vector2.Lerp(a.Position, b.Position, t) }));
 
     public bool MoveBy(int id, Vector2 delta) => Document.Find(id) is { } piece && Move(id, piece.Position + delta);
 
@@ -113,7 +114,7 @@ public sealed class EditorSession
     }
 
     /// <summary>Sets the scale factors, brought into the kind's bounds; a kind that is never stretched takes the y factor's size for both.</summary>
-    public bool Resize(int id, Vector2 scale) => Change(id, p => p with { Scale = ClampScale(p.Info, scale) });
+    public bool Resize(int id, Vector2 scale) => Change(id, p => Toward(p, p with { Scale = ClampScale(p.Info, scale) }, (a, b, t) => a with { Scale = Vector2.Lerp(a.Scale, b.Scale, t) }));
 
     public bool Delete(int id)
     {
@@ -131,7 +132,8 @@ public sealed class EditorSession
         if (doc.Find(id) is not { } original || doc.Pieces.Length >= EditorLimits.MaxPieces)
             return null;
         var step = MathF.Max(GridStep, 0.25f);
-        var copy = original with { Id = doc.NextId, Name = doc.UniqueName(original.Name), Position = ClampToPlay(original.Position + new Vector2(step, -step)) };
+        var copy = original with { Id = doc.NextId, Name = doc.UniqueName(original.Name) };
+        copy = Toward(copy, copy with { Position = ClampToPlay(original.Position + new Vector2(step, -step)) }, (a, b, t) => a with { Position = Vector2.Lerp(a.Position, b.Position, t) });
         Commit(doc with { Pieces = doc.Pieces.Insert(doc.IndexOf(id) + 1, copy) });
         return copy;
     }
@@ -214,6 +216,26 @@ public sealed class EditorSession
     public Vector2 Snap(Vector2 at) =>
         SnapToGrid && GridStep > 0 ? new Vector2(MathF.Round(at.X / GridStep) * GridStep, MathF.Round(at.Y / GridStep) * GridStep) : at;
 
+    /// <summary>
+    /// <paramref name="wanted"/> if the level can hold it, else the piece as far from <paramref name="from"/> toward it as
+    /// the level can hold (to a thousandth of the way), or <paramref name="from"/> itself.
+    /// </summary>
+    static Piece Toward(Piece from, Piece wanted, Func<Piece, Piece, float, Piece> between)
+    {
+        if (LevelValidator.CheckPiece(wanted).Count == 0)
+            return wanted;
+        float good = 0, bad = 1;
+        while (bad - good > 1e-3f)
+        {
+            var mid = (good + bad) / 2;
+            if (LevelValidator.CheckPiece(between(from, wanted, mid)).Count == 0)
+                good = mid;
+            else
+                bad = mid;
+        }
+        return good == 0 ? from : between(from, wanted, good);
+    }
+
     bool Change(int id, Func<Piece, Piece> change)
     {
         var index = Document.IndexOf(id);
@@ -222,6 +244,9 @@ public sealed class EditorSession
         var changed = change(Document.Pieces[index]);
         if (changed == Document.Pieces[index])
             return true;
+        // An edit that would make the piece one the level cannot hold (stretched far off the screen) is not made.
+        if (LevelValidator.CheckPiece(changed).Count > 0)
+            return false;
         Commit(Document with { Pieces = Document.Pieces.SetItem(index, changed) });
         return true;
     }

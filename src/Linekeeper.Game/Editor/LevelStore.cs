@@ -124,6 +124,32 @@ public sealed class LevelStore
         return SaveReady(document);
     }
 
+    /// <summary>
+    /// The stored level's file to hand to someone, or null and one line saying why not: only a level saved as ready is
+    /// shared, and only while its winning stroke still wins it.
+    /// </summary>
+    public byte[]? ShareFile(string id, out string problem) => Shareable(id, out problem) is { } level ? LevelFile.Write(level) : null;
+
+    /// <summary>As <see cref="ShareFile"/>, as a level code.</summary>
+    public string? ShareCode(string id, out string problem) => Shareable(id, out problem) is { } level ? Sharing.LevelCode.Encode(level, out problem) : null;
+
+    LevelDocument? Shareable(string id, out string problem)
+    {
+        if (Load(id, out var ready, out problem) is not { } level)
+            return null;
+        if (!ready)
+        {
+            problem = "the level is a draft: win it and save it as ready before sharing it";
+            return null;
+        }
+        if (ClearProblem(level) is { } notWon)
+        {
+            problem = notWon;
+            return null;
+        }
+        return level;
+    }
+
     public bool Delete(string id)
     {
         if (!IsId(id))

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Text;
 using Linekeeper.Game.Level;
@@ -95,8 +96,17 @@ public static class LevelValidator
             problems.Add("the level's name is blank");
     }
 
+    /// <summary>What is wrong with one piece on its own, one line each; empty when nothing is.</summary>
+    public static IReadOnlyList<string> CheckPiece(Piece piece)
+    {
+        var problems = new List<string>();
+        CheckPiece(piece, problems, null);
+        return problems;
+    }
+
     static void CheckPiece(Piece piece, List<string> problems, Func<string, bool>? pictureExists)
     {
+        var before = problems.Count;
         var who = $"piece {Shown(piece.Name)}";
         if (!IsPieceName(piece.Name))
         {
@@ -170,8 +180,8 @@ public static class LevelValidator
             problems.Add($"{who}: only terrain can also refuse the line");
         if (piece.Skateboard && !info.CanSkate)
             problems.Add($"{who}: only the man rides a skateboard");
-        if (piece.Shape is { Kind: ShapeKind.Polygon } polygon && polygon.Points.Any(p => !InPlay(PieceGeometry.ToWorld(piece, p))))
-            problems.Add($"{who}: its collider reaches outside the play area");
+        if (problems.Count == before && PieceGeometry.Bounds(piece) is var reach && !(MathF.Max(MathF.Abs(reach.MinX), MathF.Abs(reach.MaxX)) <= EditorLimits.ReachX && MathF.Max(MathF.Abs(reach.MinY), MathF.Abs(reach.MaxY)) <= EditorLimits.ReachY))
+            problems.Add($"{who} reaches too far outside the play area");
     }
 
     static string? ShapeProblem(PieceShape shape)
@@ -213,13 +223,14 @@ public static class LevelValidator
         }
         if (!Enum.IsDefined(rule.Goal) || !Enum.IsDefined(rule.KillOn) || !Enum.IsDefined(rule.TouchOn))
             problems.Add("the rule's goal or contact kind is none the game knows");
-        foreach (var list in new[] { rule.MustNotFall, rule.MustNotEscape, rule.Killers, rule.MustDieKillers, rule.LockRotation })
+        ImmutableArray<string>[] lists = [rule.MustNotFall, rule.MustNotEscape, rule.Killers, rule.MustDieKillers, rule.LockRotation];
+        if (lists.Any(list => list.IsDefault) || new[] { rule.Protect, rule.Victim, rule.MustDie, rule.ReleaseOnDeath, rule.Toucher, rule.TouchGoal, rule.Resting, rule.Portal, rule.PortalExit, rule.PortalUser }.Any(text => text is null))
         {
-            if (list.IsDefault || list.Length > EditorLimits.MaxRuleNames)
-                problems.Add($"a list of the rule holds more than {EditorLimits.MaxRuleNames} names");
-        }
-        if (problems.Count > 0 && rule.Killers.IsDefault)
+            problems.Add("the rule is missing a field");
             return;
+        }
+        if (lists.Any(list => list.Length > EditorLimits.MaxRuleNames))
+            problems.Add($"a list of the rule holds more than {EditorLimits.MaxRuleNames} names");
         foreach (var (field, name) in rule.NamedActors())
         {
             var piece = document.FindByName(name);
@@ -236,6 +247,8 @@ public static class LevelValidator
         {
             if (PickProblem(pick) is { } problem)
                 problems.Add($"the rule's {field}: {problem}");
+            else if (pick.StartsWith("name:", StringComparison.Ordinal) && document.FindByName(pick[5..]) is null)
+                problems.Add($"the rule's {field} picks {Shown(pick[5..])}, which is no piece of the level");
         }
         if (rule.Goal == LevelGoal.Touch && rule.TouchGoal.Length == 0)
             problems.Add("a level won by a touch needs the rule's touchGoal");
@@ -255,8 +268,8 @@ public static class LevelValidator
 
     static string? PickProblem(string? pick)
     {
-        if (pick is null)
-            return "no pick";
+        if (string.IsNullOrEmpty(pick))
+            return "it picks nothing: write \"tag:SomeTag\" or \"name:SomeName\"";
         try
         {
             var parsed = Pick.Parse(pick);

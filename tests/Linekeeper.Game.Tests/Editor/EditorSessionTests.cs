@@ -1,3 +1,4 @@
+using CsCheck;
 using System.Numerics;
 using Linekeeper.Game.Editor;
 
@@ -73,13 +74,27 @@ public class EditorSessionTests
     [InlineData(PieceKind.Human, -1f, 1f, -1f, 1f)]
     [InlineData(PieceKind.Rock, 0.01f, 0.01f, 0.5f, 0.5f)]
     [InlineData(PieceKind.Fire, 1.1f, 1f, 1.1f, 1f)]
-    [InlineData(PieceKind.Block, 40f, float.NaN, 10f, 1f)]
+    [InlineData(PieceKind.Pillar, 40f, float.NaN, 10f, 1f)]
     public void SizesStayWithinTheirKindsBounds(PieceKind kind, float x, float y, float wantX, float wantY)
     {
         var session = Empty();
         var piece = session.Place(kind, Vector2.Zero);
         session.Resize(piece.Id, new Vector2(x, y));
         Assert.Equal(new Vector2(wantX, wantY), session.Document.Find(piece.Id)!.Scale);
+    }
+
+    [Fact]
+    public void AResizeOrMoveStopsWhereThePieceWouldReachTooFarOffTheScreen()
+    {
+        var session = Empty();
+        var block = session.Place(PieceKind.Block, Vector2.Zero);
+        Assert.True(session.Resize(block.Id, new Vector2(40, 1)));
+        var wide = session.Bounds(block.Id)!.Value;
+        Assert.InRange(wide.MaxX, EditorLimits.ReachX - 0.05f, EditorLimits.ReachX);
+        Assert.True(session.Move(block.Id, new Vector2(4, 0)));
+        Assert.InRange(session.Bounds(block.Id)!.Value.MaxX, EditorLimits.ReachX - 0.05f, EditorLimits.ReachX);
+        Assert.Empty(LevelValidator.CheckPiece(session.Document.Find(block.Id)!));
+        Assert.Empty(LevelValidator.CheckPiece(session.Duplicate(block.Id)!));
     }
 
     [Fact]
@@ -205,5 +220,41 @@ public class PieceGeometryTests
         var piece = PiecePalette.Create(PieceKind.Ramp, 1, "Ramp", Vector2.Zero) with { Look = null };
         Assert.True(PieceGeometry.Contains(piece, new Vector2(-0.5f, 0)));
         Assert.False(PieceGeometry.Contains(piece, new Vector2(2.5f, 2.5f)));
+    }
+}
+
+public class EditorSessionPropertyTests
+{
+    [Fact]
+    public void AnyRunOfEditsLeavesAValidLevelAndUndoingThemAllGivesTheFirstBack()
+    {
+        var kinds = Enum.GetValues<PieceKind>();
+        Gen<(int Op, int Kind, float A, float B)> edit = Gen.Select(Gen.Int[0, 5], Gen.Int[0, kinds.Length - 1], Gen.Float[-20f, 20f], Gen.Float[-20f, 20f])
+            .Select(static (op, kind, a, b) => (op, kind, a, b));
+        edit.Array[1, 40].Sample(edits =>
+        {
+            var session = new EditorSession();
+            var first = session.Document;
+            session.SnapToGrid = edits.Length % 2 == 0;
+            foreach (var (op, kind, a, b) in edits)
+            {
+                var pieces = session.Document.Pieces;
+                var target = pieces[(int)MathF.Abs(a * 7) % pieces.Length].Id;
+                _ = op switch
+                {
+                    0 => session.Place(kinds[kind], new Vector2(a, b)) is not null,
+                    1 => session.Move(target, new Vector2(a, b)),
+                    2 => session.Rotate(target, a * 50),
+                    3 => session.Resize(target, new Vector2(a, b)),
+                    4 => session.Duplicate(target) is not null,
+                    _ => session.MoveBy(target, new Vector2(b, a)),
+                };
+            }
+            Assert.Empty(session.Problems());
+            while (session.Undo())
+            {
+            }
+            Assert.Same(first, session.Document);
+        });
     }
 }

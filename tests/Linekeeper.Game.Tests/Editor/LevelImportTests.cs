@@ -54,6 +54,7 @@ public sealed class LevelImportTests : IDisposable
         { "a rule naming no piece", Edit(r => r["rule"]!["protect"] = "nobody"), "'nobody', which is no piece" },
         { "an unknown goal", Edit(r => r["rule"]!["goal"] = "Explode"), "none of Survive, Touch, Land" },
         { "a pick of no tag", Edit(r => r["rule"]!["victim"] = "tag:Boss"), "picks no tag or name" },
+        { "a pick of no piece", Edit(r => r["rule"]!["killers"] = new JsonArray("name:Meteor")), "picks 'Meteor', which is no piece" },
         { "a stroke of too many points", Edit(r => { var s = r["clearCheck"]!.AsArray(); while (s.Count <= EditorLimits.MaxStrokePoints) s.Add(s[0]!.DeepClone()); }), $"it may have {EditorLimits.MaxStrokePoints}" },
         { "a stroke off the screen", Edit(r => r["clearCheck"]![0] = new JsonArray(0, 90)), "leaves the play area" },
         { "no winning stroke", Edit(r => r.Remove("clearCheck")), "no winning stroke" },
@@ -111,6 +112,29 @@ public sealed class LevelImportTests : IDisposable
         Assert.Equal(draft.Id, winning.Id);
         Assert.True(store.List().Single().Ready);
         Assert.Equal(level.ClearStroke.ToArray(), store.Load(draft.Id!, out _)!.ClearStroke.ToArray());
+    }
+
+    [Fact]
+    public void OnlyALevelSavedAsReadyIsSharedAndWhatIsSharedIsTakenElsewhere()
+    {
+        var store = Store();
+        var draft = store.SaveDraft(Shipped(6)).Id!;
+        Assert.Null(store.ShareCode(draft, out var problem));
+        Assert.Contains("draft", problem);
+        Assert.Null(store.ShareFile(draft, out _));
+
+        var ready = store.SaveReady(Shipped(6)).Id!;
+        var code = store.ShareCode(ready, out problem);
+        Assert.True(code is not null, problem);
+        var file = store.ShareFile(ready, out problem);
+        Assert.True(file is not null, problem);
+
+        using var elsewhere = new LevelImportTests();
+        var other = elsewhere.Store();
+        Assert.True(other.Import(file).Ok);
+        Assert.True(other.Import(LevelCode.Decode(code, out _)!).Ok);
+        Assert.All(other.List(), l => Assert.True(l.Ready));
+        Assert.Equal(2, other.List().Count);
     }
 
     [Fact]
