@@ -34,16 +34,23 @@ public static class MyLevelStore
         return levels;
     }
 
-    /// <summary>Writes the level file into the exports folder with its code beside it; the file's path, or null with <paramref name="problem"/>.</summary>
+    /// <summary>
+    /// Writes the level file into the exports folder with its code beside it, as the store shares a level: only a
+    /// ready one whose stroke still wins it. The file's path, or null with <paramref name="problem"/>.
+    /// </summary>
     public static string? Export(MyLevel level, out string code, out string problem)
     {
-        code = Sharing.LevelCode.Encode(level.Document, out problem) ?? "";
+        code = "";
+        var store = Store;
+        if (store.ShareFile(level.Id, out problem) is not { } file)
+            return null;
+        code = store.ShareCode(level.Id, out _) ?? "";
         var folder = Path.Combine(Runtime.Current.Directories.Persistent, ExportFolder);
         var path = Path.Combine(folder, level.Id + ".json");
         try
         {
             Directory.CreateDirectory(folder);
-            AtomicFile.Write(path, LevelFile.Write(level.Document, ready: level.Ready));
+            AtomicFile.Write(path, file);
             if (code.Length > 0)
                 AtomicFile.Write(Path.ChangeExtension(path, ".code.txt"), System.Text.Encoding.UTF8.GetBytes(code + "\n"));
             return path;
