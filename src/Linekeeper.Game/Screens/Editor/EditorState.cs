@@ -1,5 +1,6 @@
 using Linekeeper.Game.Editor;
 using Linekeeper.Game.Framework;
+using Linekeeper.Game.Localization;
 
 namespace Linekeeper.Game.Screens.Editor;
 
@@ -10,16 +11,26 @@ namespace Linekeeper.Game.Screens.Editor;
 /// </summary>
 public sealed class EditorState : BaseManager<EditorState>
 {
-    EditorSession session = new();
+    EditorSession? session;
     int? selectedId;
     LevelDocument? proven;
     LevelDocument? saved;
 
-    public EditorState() => session.Changed += Touch;
+    /// <summary>The editing session, made on first use so that a fresh level's texts are in the language chosen by then.</summary>
+    public EditorSession Session
+    {
+        get
+        {
+            if (session is null)
+            {
+                session = new EditorSession(NewDocument());
+                session.Changed += Touch;
+            }
+            return session;
+        }
+    }
 
-    public EditorSession Session => session;
-
-    public LevelDocument Document => session.Document;
+    public LevelDocument Document => Session.Document;
 
     /// <summary>Changes with every change of the level or the choice, so a screen knows to redraw.</summary>
     public int Version { get; private set; }
@@ -50,7 +61,7 @@ public sealed class EditorState : BaseManager<EditorState>
     /// <summary>Keeps the winning stroke in the level as the proof that it can be won.</summary>
     public void RecordClear(IReadOnlyList<System.Numerics.Vector2> stroke)
     {
-        session.SetClearStroke(stroke);
+        Session.SetClearStroke(stroke);
         proven = Document;
     }
 
@@ -71,14 +82,20 @@ public sealed class EditorState : BaseManager<EditorState>
     public void PrepareForCreate()
     {
         if (IsSaved)
-            Open(LevelDocument.CreateNew(), null);
+            Open(NewDocument(), null);
     }
+
+    /// <summary>A fresh level, its name and task in the player's language.</summary>
+    public static LevelDocument NewDocument() =>
+        LevelDocument.CreateNew() with { Name = Loc.T("New level"), Task = Loc.T("Protect the man!") };
 
     /// <summary>Starts over on <paramref name="document"/> with no history; a document that carries a winning stroke counts as won.</summary>
     public void Open(LevelDocument document, string? storedId)
     {
-        session.Changed -= Touch;
-        session = new EditorSession(document) { SnapToGrid = session.SnapToGrid };
+        var snap = session?.SnapToGrid ?? false;
+        if (session is not null)
+            session.Changed -= Touch;
+        session = new EditorSession(document) { SnapToGrid = snap };
         session.Changed += Touch;
         proven = document.HasClearStroke ? document : null;
         saved = storedId is null ? null : document;
