@@ -103,4 +103,24 @@ public sealed class TestPlayTests
         Assert.Null(UIManager.Instence.GetPanel<Game.Screens.AddEnergyPanel>());
         Assert.NotNull(e.Screen.Play.Draw.NowLine);
     }
+
+    [Fact]
+    public void Escape_in_a_test_play_goes_back_to_the_editor_and_in_the_editor_goes_home_keeping_the_level()
+    {
+        using var e = new EditorDriver();
+        BuildSafeLevel(e);
+        StartTest(e);
+
+        e.Keys(Engine.Input.KeyCodes.Escape);
+        e.Reopened();
+        e.Step(30);
+        Assert.Null(UIManager.Instence.GetPanel<TestPlayPanel>());
+        Assert.Equal(2, e.Pieces.Count);
+
+        e.Keys(Engine.Input.KeyCodes.Escape);
+        e.Screen.StepUntil(() => UIManager.Instence.GetPanel<Game.Screens.BeginPanel>(), "Escape in the editor did not go home");
+        e.Step(30);
+        Assert.Null(UIManager.Instence.GetPanel<EditorPanel>());
+        Assert.Equal(2, e.Pieces.Count);
+    }
 }
