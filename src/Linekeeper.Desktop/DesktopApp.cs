@@ -11,6 +11,7 @@ using Linekeeper.Engine.Files;
 using Linekeeper.Game;
 using Linekeeper.Game.Automation;
 using Linekeeper.Game.Data;
+using Linekeeper.Game.Level;
 using Linekeeper.Game.Localization;
 using Linekeeper.Game.Host;
 
@@ -40,8 +41,8 @@ public static class DesktopApp
         if (parsed.Options is not { } options)
             return parsed.ExitCode;
 
-        // Printing a code needs no window.
-        if (options.ExportCode is not null)
+        // Printing a code or a level, or keeping one, needs no window.
+        if (options.ExportCode is not null || options.LevelCommand.StopsAtOnce)
             options = options with { Headless = true };
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()) is { } noDisplay)
         {
@@ -97,6 +98,7 @@ public static class DesktopApp
 
         try
         {
+            Game.Screens.Editor.EditorState.Instence.OpenAtStart = options.Editor;
             GameApp.Start(runtime, language);
         }
         catch (Exception e)
@@ -106,6 +108,8 @@ public static class DesktopApp
 
         if (options.ExportCode is { } exportLevel)
             return ExportCode(exportLevel, output, errors);
+        if (options.LevelCommand.StopsAtOnce)
+            return LevelCommands.Run(options.LevelCommand, runtime, output, errors);
         var script = ScriptFor(runtime, options, errors, out var usage);
         if (usage is not null)
         {
@@ -148,6 +152,7 @@ public static class DesktopApp
             {
                 PrepareHost(runtime, options, directories);
                 DesktopAudio.Install(runtime, missingOutput);
+                Game.Screens.Editor.EditorState.Instence.OpenAtStart = options.Editor;
                 GameApp.Start(runtime, language);
                 runtime.Resources.ReadRequested();
                 fonts = FontLibrary.Read(runtime.Directories.AssetsRoot, runtime.Log);
@@ -213,6 +218,18 @@ public static class DesktopApp
             if (SavedSolution("--replay", replayId, out usage) is not { } stroke)
                 return null;
             return new ScriptedPlay(runtime, replayId, stroke, StrokeDelivery.Watched);
+        }
+        if (options.LevelCommand.PlayLevel is { } file)
+        {
+            var level = LevelCommands.ReadLevel(file, out var problem);
+            var playable = level is null ? null : Game.Editor.PlayableLevel.TryBuild(level, out problem);
+            if (level is null || playable is null)
+            {
+                usage = $"linekeeper: --play-level {Echo.Quote(file)}: {problem}";
+                return null;
+            }
+            LevelMgr.Instence.CustomLevel = playable;
+            return new ScriptedPlay(runtime, LevelMgr.CustomLevelId, options.Stroke ?? (level.HasClearStroke ? level.ClearStroke : null));
         }
         if (options.PlayCode is { } code)
         {

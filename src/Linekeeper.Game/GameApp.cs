@@ -28,6 +28,7 @@ public static class GameApp
         LanguageMgr.Instence.Choose(language ?? new LanguageChoice());
         runtime.SceneLoader.LoadScene(FirstScene);
         Screens.BackKey.Install();
+        Screens.Editor.LevelDrop.Install();
         Screens.KeptPlay.Install();
         Framework.MonoMgr.Instence.StartCoroutine(ReadLevelsAhead(runtime));
     }

@@ -31,6 +31,12 @@ public static class GameComponents
         registry.Register<ColorSelPanel>();
         registry.Register<SelColorBtn>();
         registry.Register<SettingPanel>();
+        registry.Register<Screens.Editor.EditorPanel>();
+        registry.Register<Screens.Editor.EditorArea>();
+        registry.Register<Screens.Editor.MyLevelsPanel>();
+        registry.Register<Screens.Editor.TestPlayPanel>();
+        registry.Register<Screens.Editor.EditorRulePanel>();
+        registry.Register<Screens.Editor.PieceView>();
         registry.Register<OppoBtnClick>();
         registry.Register<CrossAnim>();
         registry.Register<UIAnim>();

@@ -59,6 +59,10 @@ internal static class LaunchParser
             CustomParser = r => ParseText(r, "--frames-csv", "a file name"),
         };
 
+        var editor = new Option<bool>("--editor")
+        {
+            Description = "Open the level editor instead of the start screen",
+        };
         var level = new Option<int?>("--level")
         {
             HelpName = "N",
@@ -91,6 +95,37 @@ internal static class LaunchParser
             HelpName = "CODE",
             Description = "Play a share code: its level, with its stroke drawn (no lock applies); headless: print the verdict line",
             CustomParser = ParseCode,
+        };
+
+        var exportLevel = new Option<int?>("--export-level")
+        {
+            HelpName = "N",
+            Description = "Print shipped level N as a level file (the editor's format, with its winning stroke), and stop",
+            CustomParser = r => ParseLevelNumber(r, "--export-level"),
+        };
+        var playLevel = new Option<string>("--play-level")
+        {
+            HelpName = "FILE",
+            Description = "Play the level file FILE, drawing --stroke if given, else the file's own winning stroke; headless: print the verdict line",
+            CustomParser = r => ParseText(r, "--play-level", "a level file"),
+        };
+        var importLevel = new Option<string>("--import-level")
+        {
+            HelpName = "FILE",
+            Description = "Check the level file FILE, replay its winning stroke, and if it wins keep it in levels/ of the data directory; print its id",
+            CustomParser = r => ParseText(r, "--import-level", "a level file"),
+        };
+        var exportLevelCode = new Option<string>("--export-level-code")
+        {
+            HelpName = "FILE|N",
+            Description = "Print the level code of the level file FILE, or of shipped level N, once its winning stroke has replayed to a win, and stop",
+            CustomParser = r => ParseText(r, "--export-level-code", "a level file or a level number"),
+        };
+        var importLevelCode = new Option<string>("--import-level-code")
+        {
+            HelpName = "CODE",
+            Description = "As --import-level, for a level code",
+            CustomParser = r => ParseText(r, "--import-level-code", "a level code"),
         };
 
         var language = new Option<Game.Localization.E_Language?>("--language")
@@ -142,6 +177,12 @@ internal static class LaunchParser
             replay,
             exportCode,
             playCode,
+            editor,
+            exportLevel,
+            playLevel,
+            importLevel,
+            exportLevelCode,
+            importLevelCode,
             language,
             store,
             privacyUrl,
@@ -166,12 +207,19 @@ internal static class LaunchParser
         if (problem is null)
         {
             // Every value read below parsed without an error: reading one can no longer throw.
-            var plays = new[] { ("--level", (Option)level), ("--replay", replay), ("--export-code", exportCode), ("--play-code", playCode) }
+            var plays = new[]
+                {
+                    ("--level", (Option)level), ("--replay", replay), ("--export-code", exportCode), ("--play-code", playCode),
+                    ("--export-level", exportLevel), ("--play-level", playLevel), ("--import-level", importLevel),
+                    ("--export-level-code", exportLevelCode), ("--import-level-code", importLevelCode),
+                }
                 .Where(o => result.GetResult(o.Item2) is { Implicit: false }).Select(o => o.Item1).ToList();
             if (plays.Count > 1)
                 problem = $"{plays[0]} and {plays[1]} cannot be used together: each names what the run plays";
-            else if (result.GetResult(stroke) is { Implicit: false } && result.GetResult(level) is not { Implicit: false })
-                problem = "--stroke needs --level";
+            else if (result.GetResult(stroke) is { Implicit: false } && result.GetResult(level) is not { Implicit: false } && result.GetResult(playLevel) is not { Implicit: false })
+                problem = "--stroke needs --level or --play-level";
+            else if (result.GetValue(editor) && result.GetResult(level) is { Implicit: false })
+                problem = "--editor and --level cannot go together: the editor plays its own level";
             else if (result.GetResult(screenshot) is { Implicit: false })
                 problem = WindowFileProblem("--screenshot", result.GetValue(screenshot)!, result.GetValue(headless));
             if (problem is null && result.GetResult(framesCsv) is { Implicit: false })
@@ -206,8 +254,17 @@ internal static class LaunchParser
             result.GetValue(framesCsv),
             result.GetResult(replay) is { Implicit: false } ? result.GetValue(replay) : null,
             result.GetResult(exportCode) is { Implicit: false } ? result.GetValue(exportCode) : null,
-            result.GetResult(playCode) is { Implicit: false } ? result.GetValue(playCode) : null));
+            result.GetResult(playCode) is { Implicit: false } ? result.GetValue(playCode) : null,
+            OrNone(new LevelCommand(
+                result.GetResult(exportLevel) is { Implicit: false } ? result.GetValue(exportLevel) : null,
+                result.GetValue(playLevel),
+                result.GetValue(importLevel),
+                result.GetValue(exportLevelCode),
+                result.GetValue(importLevelCode))),
+            result.GetValue(editor)));
     }
+
+    static LevelCommand? OrNone(LevelCommand command) => command == LevelCommand.None ? null : command;
 
     /// <summary>The first thing wrong with the line on its own, before two options are weighed together; null when none is.</summary>
     static string? FirstProblem(IReadOnlyList<string> args, RootCommand root, ParseResult result)

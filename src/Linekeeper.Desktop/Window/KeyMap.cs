@@ -5,8 +5,8 @@ namespace Linekeeper.Desktop.Window;
 
 /// <summary>
 /// The keyboard as the engine sees it: letters as their lower-case ASCII codes, digits as '0'–'9',
-/// the few control keys that have an ASCII code (space, return, escape, backspace, tab), and either Ctrl.
-/// Other keys have no engine code and are not passed on.
+/// the few control keys that have an ASCII code (space, return, escape, backspace, tab, delete), either Ctrl and
+/// either Shift. Other keys have no engine code and are not passed on.
 /// </summary>
 internal static class KeyMap
 {
@@ -19,9 +19,18 @@ internal static class KeyMap
     {
         foreach (var (key, code) in Table)
             input.SetKey(code, keyboard.IsKeyDown(key));
+        foreach (var (left, right, code) in Modifiers)
+            input.SetKey(code, keyboard.IsKeyDown(left) || keyboard.IsKeyDown(right));
         // Two keys, one code: held while either is.
         input.SetKey(InputState.ControlKey, keyboard.IsKeyDown(Keys.LeftControl) || keyboard.IsKeyDown(Keys.RightControl));
     }
+
+    static readonly (Keys Left, Keys Right, int Code)[] Modifiers =
+    [
+        (Keys.LeftShift, Keys.RightShift, KeyCodes.Shift),
+    ];
+
+    public static IReadOnlyList<(Keys Left, Keys Right, int Code)> ModifierEntries => Modifiers;
 
     static (Keys, int)[] Build()
     {
@@ -35,6 +44,7 @@ internal static class KeyMap
         table.Add((Keys.Escape, 27));
         table.Add((Keys.Back, '\b'));
         table.Add((Keys.Tab, '\t'));
+        table.Add((Keys.Delete, KeyCodes.Delete));
         return [.. table];
     }
 }

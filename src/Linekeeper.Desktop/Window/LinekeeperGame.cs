@@ -92,6 +92,11 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
         // Hooked only now: the runtime may still be starting on another thread while the device is made.
         Window.ClientSizeChanged += (_, _) => SyncScreenSize();
         Window.TextInput += (_, e) => OnTextInput(e.Character);
+        Window.FileDrop += (_, e) =>
+        {
+            foreach (var file in e.Files)
+                runtime.Input.AddDroppedFile(file);
+        };
         base.Initialize();
         SyncScreenSize();
     }

@@ -357,6 +357,17 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>
+    /// A template read from <paramref name="json"/> rather than a file, kept by no cache: one the program makes itself.
+    /// Its faults name it as <paramref name="shown"/>; the templates it places load from the store as usual.
+    /// </summary>
+    public Template TemplateFromText(string path, string shown, string json)
+    {
+        using var doc = TemplateReader.ParseDocument(shown, json);
+        var root = new TemplateReader(runtime.Components, shown).ReadObject(doc.RootElement, "");
+        return new Template(path, shown, root);
+    }
+
     Template ReadTemplate(string path, string shown, byte[] bytes)
     {
         string text;

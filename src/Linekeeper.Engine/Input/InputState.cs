@@ -23,6 +23,9 @@ public sealed class InputState
     float pendingScroll;
     readonly List<char> pendingText = [];
     readonly List<char> typedText = [];
+    const int MaxDroppedPerFrame = 16;
+    readonly List<string> pendingDrops = [];
+    readonly List<string> droppedFiles = [];
 
     public bool PointerPressed { get; private set; }
 
@@ -37,6 +40,16 @@ public sealed class InputState
 
     /// <summary>Characters typed since the previous frame, in order; '\b' is a backspace, '\r' Enter.</summary>
     public ReadOnlySpan<char> TypedText => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(typedText);
+
+    /// <summary>Paths of the files dropped onto the window since the previous frame, in order.</summary>
+    public IReadOnlyList<string> DroppedFiles => droppedFiles;
+
+    /// <summary>Platform side: a file was dropped onto the window. A frame keeps at most 16; blank paths are ignored.</summary>
+    public void AddDroppedFile(string path)
+    {
+        if (!string.IsNullOrWhiteSpace(path) && pendingDrops.Count < MaxDroppedPerFrame)
+            pendingDrops.Add(path);
+    }
 
     /// <summary>Platform side: the pointer's raw state now.</summary>
     public void SetPointer(bool pressed, Vector2 screenPosition)
@@ -110,5 +123,8 @@ public sealed class InputState
         typedText.Clear();
         typedText.AddRange(pendingText);
         pendingText.Clear();
+        droppedFiles.Clear();
+        droppedFiles.AddRange(pendingDrops);
+        pendingDrops.Clear();
     }
 }

@@ -89,7 +89,8 @@ public sealed class DrawPanel : BasePanel, IBeginDragHandler, IDragHandler, IEnd
     /// <summary>A stroke costs energy: without enough the energy dialog comes instead.</summary>
     static bool HasEnergyToDraw()
     {
-        if (GameDataMgr.Instence.userData.energyValue > 4)
+        // A level on trial from the editor costs nothing, so it asks for no energy either.
+        if (GameDataMgr.Instence.userData.energyValue > 4 || LevelMgr.Instence.IsTrial)
             return true;
         UIManager.Instence.ShowPanel<AddEnergyPanel>();
         return false;

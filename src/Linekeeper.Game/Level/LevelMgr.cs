@@ -31,6 +31,8 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
     Coroutine? checkLevelCoro;
     Coroutine? gameFailCoro;
     Coroutine? gameWinCoro;
+    Func<GameObject>? trialBuild;
+    Action<LevelVerdict, IReadOnlyList<System.Numerics.Vector2>>? trialVerdict;
 
     public LevelMgr() => EventCenter.Instence.AddEventListener(MessageDefine.PLATER_DRAW_OVER, OnPlayerDrawOver);
 
@@ -75,6 +77,18 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
     /// <summary>The level object in play, or null.</summary>
     public LevelBase? NowLevelObj => Component.IsAlive(nowLevelObj) ? nowLevelObj : null;
 
+    /// <summary>The level in play is one the player built, played by <see cref="LoadTrial"/>: it keeps nothing and costs nothing.</summary>
+    public bool IsTrial => trialBuild is not null;
+
+    /// <summary>The id under which <see cref="CustomLevel"/> is played; no row of the level table has it.</summary>
+    public const int CustomLevelId = 0;
+
+    /// <summary>
+    /// A level built from a level document rather than the table, played as level <see cref="CustomLevelId"/> through
+    /// the same load, check and win or fail flow as a shipped level; a win of it moves no progress. Null for none.
+    /// </summary>
+    public CustomLevel? CustomLevel { get; set; }
+
     /// <summary>Why the last <see cref="LoadLevel"/> left nothing in play (one line, also logged as an error); null when it loaded.</summary>
     public string? LoadFault { get; private set; }
 
@@ -88,7 +102,8 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         Log.Info($"loading level {levelID}");
         ClearLevel();
         LoadFault = null;
-        var info = GameDataMgr.Instence.GetLevelInfo(levelID);
+        var custom = levelID == CustomLevelId ? CustomLevel : null;
+        var info = custom?.Info ?? GameDataMgr.Instence.GetLevelInfo(levelID);
         if (info is null)
         {
             Fail($"level {levelID} is not in the level table; nothing to play");
@@ -98,7 +113,7 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         GameObject? obj;
         try
         {
-            obj = ResMgr.Instence.Load<GameObject>("Level/" + info.levelName);
+            obj = custom is not null ? custom.Template.Instantiate() : ResMgr.Instence.Load<GameObject>("Level/" + info.levelName);
         }
         catch (AssetException e)
         {
@@ -124,6 +139,38 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         Log.Info($"level {levelID} is 'Level/{info.levelName}'");
     }
 
+    /// <summary>
+    /// Plays a level that is not in the table (one the player built) as a table level plays, with its stroke, rule
+    /// and countdown, but for keeps nothing: no progress, no energy, no dialog. The verdict and the stroke that
+    /// met it go to <paramref name="verdict"/> once the tick or the cross has shown; a restart builds it again.
+    /// </summary>
+    public void LoadTrial(LevelInfo info, Func<GameObject> build, Action<LevelVerdict, IReadOnlyList<System.Numerics.Vector2>> verdict)
+    {
+        Log.Info($"trying the built level '{info.levelName}'");
+        ClearLevel();
+        LoadFault = null;
+        nowLevelInfo = info;
+        var obj = build();
+        nowLevelObj = obj.GetComponent<LevelBase>();
+        if (nowLevelObj is null)
+        {
+            GameObject.Destroy(obj);
+            Fail($"the built level '{info.levelName}' carries no level rule");
+            return;
+        }
+        trialBuild = build;
+        trialVerdict = verdict;
+        nowLevelObj.InitLevelInfo(info);
+        if (UIManager.Instence.GetPanel<DrawPanel>() is { } draw)
+            draw.canDraw = true;
+    }
+
+    void EndTrial(LevelVerdict verdict)
+    {
+        var stroke = UIManager.Instence.GetPanel<DrawPanel>()?.LinePositions is { } points ? points.ToArray() : [];
+        trialVerdict?.Invoke(verdict, stroke);
+    }
+
     void Fail(string fault)
     {
         LoadFault = fault;
@@ -137,6 +184,11 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
             Log.Error("restart asked for before any level was loaded");
             return;
         }
+        if (trialBuild is { } build && trialVerdict is { } verdict)
+        {
+            LoadTrial(nowLevelInfo, build, verdict);
+            return;
+        }
         LoadLevel(nowLevelInfo.id);
     }
 
@@ -146,6 +198,8 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         if (Component.IsAlive(nowLevelObj))
             GameObject.Destroy(nowLevelObj!.GameObject);
         nowLevelObj = null;
+        trialBuild = null;
+        trialVerdict = null;
         Verdict = LevelVerdict.None;
         AttemptStroke = [];
         AttemptInk = 0;
@@ -204,6 +258,15 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
 
     IEnumerator GameWinCoro(LevelBase level)
     {
+        if (IsTrial)
+        {
+            level.ShowPassTick();
+            MusicMgr.Instence.PlaySound("win");
+            yield return DialogDelay;
+            if (IsInPlay(level))
+                EndTrial(LevelVerdict.Won);
+            yield break;
+        }
         Log.Info($"level {nowLevelInfo!.id} won");
         if (!Watching)
             TakeWin();
@@ -232,7 +295,9 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         }
         userData.energyValue -= WinEnergyCost;
         GameDataMgr.Instence.SaveUserData();
-        AttemptIsNewBest = LevelRecords.Instence.OfferWin(nowLevelInfo.id, AttemptStars, AttemptSeconds, AttemptStroke);
+        // A custom level is no level of the table: it keeps no record beside theirs.
+        if (nowLevelInfo.id != CustomLevelId)
+            AttemptIsNewBest = LevelRecords.Instence.OfferWin(nowLevelInfo.id, AttemptStars, AttemptSeconds, AttemptStroke);
     }
 
     /// <summary>Called once a watched attempt has shown its verdict: whoever started the watch takes the player on.</summary>
@@ -249,6 +314,11 @@ public sealed class LevelMgr : BaseManager<LevelMgr>
         yield return ReloadDelay;
         if (!IsInPlay(level))
             yield break;
+        if (IsTrial)
+        {
+            EndTrial(LevelVerdict.Lost);
+            yield break;
+        }
         if (Watching)
         {
             WatchOver?.Invoke();

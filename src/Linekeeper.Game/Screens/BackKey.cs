@@ -29,6 +29,10 @@ public static class BackKey
         ["SettingPanel"] = "btn_Close",
         ["GamePanel"] = "btn_Home",
         ["GameEndPanel"] = "btn_Continue",
+        ["EditorPanel"] = "btn_Back",
+        ["TestPlayPanel"] = "btn_Edit",
+        ["MyLevelsPanel"] = "btn_Close",
+        ["EditorRulePanel"] = "btn_Close",
         ["ReplayPanel"] = "btn_Back",
     };
 

@@ -4,7 +4,7 @@ using Linekeeper.Game.UI;
 
 namespace Linekeeper.Game.Screens;
 
-/// <summary>The start screen: play the level after the last one passed, or open the level select, the colours or the settings.</summary>
+/// <summary>The start screen: play the level after the last one passed, or open the level select, the colours, the settings, the level editor or the player's own levels.</summary>
 public sealed class BeginPanel : BasePanel
 {
     public override void Init()
@@ -25,6 +25,13 @@ public sealed class BeginPanel : BasePanel
             case "btn_CooseColor":
                 UIManager.Instence.ShowPanel<ColorSelPanel>();
                 AdMander.Instance?.BtnClick("ColorSelect");
+                break;
+            case "btn_Create":
+                Editor.EditorState.Instence.PrepareForCreate();
+                Editor.EditorEntry.Open();
+                break;
+            case "btn_MyLevels":
+                UIManager.Instence.ShowPanel<Editor.MyLevelsPanel>();
                 break;
             case "btn_Setting":
                 UIManager.Instence.ShowPanel<SettingPanel>();

@@ -107,7 +107,10 @@ public sealed class GamePanel : BasePanel
         var info = LevelMgr.Instence.NowLevelInfo;
         if (info is null)
             return;
-        SetFormat(Control<Label>("txt_NowLevel"), "Level {0}", info.id);
+        if (info.id == LevelMgr.CustomLevelId)
+            SetText(Control<Label>("txt_NowLevel"), "My level");
+        else
+            SetFormat(Control<Label>("txt_NowLevel"), "Level {0}", info.id);
         SetText(Control<Label>("txt_LevelText"), info.levelText);
     }
 

@@ -46,6 +46,12 @@ public sealed class LevelPassPanel : BasePanel
     {
         UIManager.Instence.HidePanel<LevelPassPanel>();
         var current = LevelMgr.Instence.NowLevelInfo?.id ?? 0;
+        // A player's own level has no next one in the table: on from it is back home.
+        if (current == LevelMgr.CustomLevelId && UIManager.Instence.GetPanel<GamePanel>()?.GetControl<Engine.UI.Button>("btn_Home") is { } home)
+        {
+            home.OnClick.Invoke();
+            return;
+        }
         var count = GameDataMgr.Instence.LevelInfos.Count;
         if (current + 1 > count && LevelMgr.Instence.FirstPassOfLastLevel)
         {

@@ -27,9 +27,16 @@ public sealed class LaunchParserTests
         Assert.Equal(60, options.Seconds);
         Assert.Null(options.WindowStopAfter);
         Assert.Null(options.Language);
+        Assert.False(options.Editor);
         Assert.Empty(output);
         Assert.Empty(errors);
     }
+
+    [Theory]
+    [InlineData("--editor")]
+    [InlineData("--editor", "--headless", "--seconds", "2")]
+    public void TheEditorOptionOpensTheEditor(params string[] args) =>
+        Assert.True(Assert.IsType<LaunchOptions>(Parse(args).Outcome.Options).Editor);
 
     [Fact]
     public void EveryOptionIsRead()
@@ -112,6 +119,7 @@ public sealed class LaunchParserTests
     [InlineData("'-2'", "--video-seconds", "-2")]
     [InlineData("'601'", "--video-seconds", "601")]
     [InlineData("--stroke needs --level", "--stroke", "0,0 1,1")]
+    [InlineData("--editor and --level cannot go together", "--editor", "--level", "1")]
     [InlineData("--stroke needs --level", "--replay", "1", "--stroke", "0,0 1,1")]
     [InlineData("--replay takes a level number from 1, not '0'", "--replay", "0")]
     [InlineData("--export-code takes a level number from 1, not 'x'", "--export-code", "x")]

@@ -15,6 +15,7 @@ public sealed class KeyMapTests
     [InlineData(Keys.D0, '0')]
     [InlineData(Keys.Space, ' ')]
     [InlineData(Keys.Escape, 27)]
+    [InlineData(Keys.Delete, 127)]
     public void KeysBecomeTheirAsciiCodes(Keys key, int code) =>
         Assert.Contains((key, code), KeyMap.Entries);
 
@@ -38,6 +39,24 @@ public sealed class KeyMapTests
         KeyMap.Feed(new KeyboardState(Keys.Space), input);
         Assert.False(input.GetKey('w'));
         Assert.True(input.GetKey(' '));
+    }
+
+    [Theory]
+    [InlineData(Keys.LeftShift, KeyCodes.Shift)]
+    [InlineData(Keys.RightShift, KeyCodes.Shift)]
+    public void EitherShiftHoldsTheShiftCode(Keys key, int code)
+    {
+        var input = new InputState();
+
+        KeyMap.Feed(new KeyboardState(key), input);
+        Assert.True(input.GetKey(code));
+
+        // Another key going down beside it keeps it held.
+        KeyMap.Feed(new KeyboardState(key, Keys.A), input);
+        Assert.True(input.GetKey(code));
+
+        KeyMap.Feed(new KeyboardState(), input);
+        Assert.False(input.GetKey(code));
     }
 
     /// <summary>Two keys share the one Ctrl code: it is held while either is, and releasing one of two keeps it held.</summary>

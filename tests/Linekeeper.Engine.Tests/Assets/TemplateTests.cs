@@ -109,6 +109,21 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(0, t.Runtime.Scenes.LiveCount);
     }
 
+    [Fact]
+    public void A_template_made_from_text_places_stored_templates_and_names_itself_in_its_faults()
+    {
+        t.WriteAsset("Things/Tree.json", Tree);
+        var made = t.Runtime.Resources.TemplateFromText("Made/Level", "the made level", """
+            { "name": "Made", "children": [ { "template": "Things/Tree", "name": "inner", "components": [ { "type": "Settings", "Count": 7 } ] } ] }
+            """);
+        var inner = made.Instantiate().Transform.Find("inner")!.GameObject;
+        Assert.Equal((7, 2.5f), (inner.GetComponent<Settings>()!.Count, inner.GetComponent<Settings>()!.Speed));
+        Assert.Null(t.Runtime.Resources.LoadTemplate("Made/Level"));
+
+        var e = Assert.Throws<TemplateException>(() => t.Runtime.Resources.TemplateFromText("Made/Bad", "the made level", """{ "name": "R", "components": [ { "type": "Nope" } ] }"""));
+        Assert.Equal("the made level: R: unknown component 'Nope'", e.Message);
+    }
+
     [Theory]
     [InlineData("itself as a child", "A", """{ "name": "A", "children": [ { "template": "Loop/A" } ] }""", "", "", "assets/Loop/A.json: A/GameObject: template cycle: assets/Loop/A.json -> assets/Loop/A.json")]
     [InlineData("itself as its root", "A", """{ "template": "Loop/A" }""", "", "", "assets/Loop/A.json: GameObject: template cycle: assets/Loop/A.json -> assets/Loop/A.json")]

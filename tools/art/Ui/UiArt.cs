@@ -22,6 +22,7 @@ public static class UiArt
         Plates.SliderKnob(),
         .. Tiles.All,
         .. Icons.All,
+        .. EditorMarks.All,
         Badges.Star,
         .. Stars.All,
         StartBackground.Sprite,

@@ -49,6 +49,23 @@ public sealed class ProbePlayTests
         Assert.Null(first.Levels[1].ByFamily[(int)Family.Shelter]);
     }
 
+    [Theory]
+    [InlineData(9)]
+    [InlineData(20)]
+    public void A_shipped_levels_file_meets_the_same_strokes_with_the_same_outcomes(int level)
+    {
+        var file = Linekeeper.Game.Editor.ShippedLevelExport.TryExport(level, Assets, out var problem);
+        Assert.True(file is not null, problem);
+        var settings = new ProbeSettings(3, [level], 3, 4);
+
+        var shipped = Probe.Run(settings, Assets);
+        var fromFile = Probe.Run(settings, Assets, levelFile: file);
+
+        Assert.Equal(shipped.Strokes.Select(s => s.Points.Count), fromFile.Strokes.Select(s => s.Points.Count));
+        Assert.Equal(shipped.Strokes.Select(s => s.Outcome), fromFile.Strokes.Select(s => s.Outcome));
+        Assert.Equal(ProbeReport.Json(shipped), ProbeReport.Json(fromFile));
+    }
+
     [Fact]
     public void A_stroke_begun_in_a_no_draw_area_and_one_the_game_cuts_count_as_played()
     {

@@ -6,16 +6,17 @@ namespace Linekeeper.Probe;
 /// <summary>Reads each level's layout, makes its strokes from the seed, plays them on all workers and counts the wins.</summary>
 internal static class Probe
 {
-    public static ProbeResult Run(ProbeSettings settings, string assetsRoot, Action<string>? progress = null)
+    /// <param name="levelFile">A level file's level to probe as the custom level (its level number in the figures), in place of the table's.</param>
+    public static ProbeResult Run(ProbeSettings settings, string assetsRoot, Action<string>? progress = null, Linekeeper.Game.Editor.LevelDocument? levelFile = null)
     {
         var watch = Stopwatch.StartNew();
         var levels = settings.Levels;
         var layouts = new LevelLayout[levels.Count];
-        RunWorkers(settings, assetsRoot, levels.Count, (player, i) => layouts[i] = player.ReadLayout(levels[i]), null);
+        RunWorkers(settings, assetsRoot, levelFile, levels.Count, (player, i) => layouts[i] = player.ReadLayout(levels[i]), null);
 
         var jobs = MakeStrokes(settings, layouts);
         var outcomes = new StrokeOutcome[jobs.Count];
-        RunWorkers(settings, assetsRoot, jobs.Count, (player, i) => outcomes[i] = player.Play(jobs[i].Level, jobs[i].Points),
+        RunWorkers(settings, assetsRoot, levelFile, jobs.Count, (player, i) => outcomes[i] = player.Play(jobs[i].Level, jobs[i].Points),
             progress is null ? null : done => progress($"{done}/{jobs.Count} strokes, {watch.Elapsed.TotalSeconds:F0} s"));
 
         var played = jobs.Select((job, i) => job with { Outcome = outcomes[i] }).ToList();
@@ -56,7 +57,7 @@ internal static class Probe
     }
 
     /// <summary>Runs <paramref name="count"/> items on worker threads, each with a player of its own (a runtime is bound to its thread).</summary>
-    static void RunWorkers(ProbeSettings settings, string assetsRoot, int count, Action<StrokePlayer, int> work, Action<int>? progress)
+    static void RunWorkers(ProbeSettings settings, string assetsRoot, Linekeeper.Game.Editor.LevelDocument? levelFile, int count, Action<StrokePlayer, int> work, Action<int>? progress)
     {
         var next = -1;
         var done = 0;
@@ -68,7 +69,7 @@ internal static class Probe
             {
                 try
                 {
-                    using var player = new StrokePlayer(assetsRoot);
+                    using var player = new StrokePlayer(assetsRoot, levelFile);
                     for (int i; failure is null && (i = Interlocked.Increment(ref next)) < count;)
                     {
                         work(player, i);

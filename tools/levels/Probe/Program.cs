@@ -1,14 +1,19 @@
 using System.Globalization;
 using Linekeeper.Engine.Core;
 using Linekeeper.Game;
+using Linekeeper.Engine.Files;
 using Linekeeper.Game.Data;
+using Linekeeper.Game.Editor;
+using Linekeeper.Game.Level;
 using Linekeeper.Probe;
 
 // Difficulty probe: plays many generated strokes on each level and reports the share that wins, per family.
 const string UsageText =
-    "usage: Linekeeper.Probe [--seed N] [--levels 1-27] [--per-family N] [--threads N] [--out FILE] [--json FILE] [--strokes FILE]\n"
+    "usage: Linekeeper.Probe [--seed N] [--levels 1-27 | --level-file FILE] [--per-family N] [--threads N] [--out FILE] [--json FILE] [--strokes FILE]\n"
     + "  --seed N        the strokes follow from it (default 1)\n"
     + "  --levels LIST   levels and ranges, such as 1-27 or 1,4,9-12 (default all)\n"
+    + "  --level-file F  probe the level in the level file F (the editor's format) instead, under the one number --levels\n"
+    + "                  gives (default 0), whose strokes it is given: a shipped level's file meets the shipped level's strokes\n"
     + "  --per-family N  strokes of each family on each level (default 50)\n"
     + "  --threads N     worker threads (default: all cores)\n"
     + "  --out FILE      the Markdown table (default: standard output)\n"
@@ -16,7 +21,7 @@ const string UsageText =
     + "  --strokes FILE  every stroke and its verdict, one JSON line each";
 
 var options = new Dictionary<string, string>(StringComparer.Ordinal);
-string[] valued = ["seed", "levels", "per-family", "threads", "out", "json", "strokes"];
+string[] valued = ["seed", "levels", "level-file", "per-family", "threads", "out", "json", "strokes"];
 for (var i = 0; i < args.Length; i++)
 {
     var arg = args[i];
@@ -62,8 +67,24 @@ catch (Exception e) when (e is IOException or InvalidOperationException or Unaut
     Console.Error.WriteLine($"probe: {e.Message}");
     return 1;
 }
-if (!ProbeSettings.TryParseLevels(options.GetValueOrDefault("levels") ?? $"1-{levelCount}", levelCount, out var levels, out var problem))
+List<int> levels;
+string problem = "";
+LevelDocument? levelFile = null;
+if (options.GetValueOrDefault("level-file") is { } levelFileName)
+{
+    var number = LevelMgr.CustomLevelId;
+    if (options.GetValueOrDefault("levels") is { } named && !int.TryParse(named, NumberStyles.None, CultureInfo.InvariantCulture, out number))
+        return Usage("with --level-file, --levels takes the one number the level goes under");
+    var bytes = File.Exists(levelFileName) ? BoundedFile.Read(levelFileName, EditorLimits.MaxFileBytes + 1, out var readProblem) : null;
+    levelFile = bytes is null ? null : LevelFile.TryRead(bytes, out problem);
+    if (levelFile is null)
+        return Usage($"--level-file {levelFileName}: {(bytes is null ? "no such level file" : problem)}");
+    levels = [number];
+}
+else if (!ProbeSettings.TryParseLevels(options.GetValueOrDefault("levels") ?? $"1-{levelCount}", levelCount, out levels, out problem))
+{
     return Usage(problem);
+}
 
 var outFile = options.GetValueOrDefault("out");
 var jsonFile = options.GetValueOrDefault("json") ?? (outFile is null ? "difficulty.json" : Path.ChangeExtension(outFile, ".json"));
@@ -76,7 +97,7 @@ foreach (var file in new[] { outFile, jsonFile, options.GetValueOrDefault("strok
 var settings = new ProbeSettings(seed, levels, perFamily, threads);
 Console.Error.WriteLine($"probe: levels {ProbeReport.LevelList(levels)}, {perFamily} strokes a family, seed {seed}, {threads} threads");
 
-var result = Probe.Run(settings, assets, line => Console.Error.WriteLine($"probe: {line}"));
+var result = Probe.Run(settings, assets, line => Console.Error.WriteLine($"probe: {line}"), levelFile);
 var table = ProbeReport.Markdown(result);
 try
 {

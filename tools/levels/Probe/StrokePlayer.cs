@@ -4,6 +4,7 @@ using Linekeeper.Game;
 using Linekeeper.Game.Automation;
 using Linekeeper.Game.Data;
 using Linekeeper.Game.Drawing;
+using Linekeeper.Game.Editor;
 using Linekeeper.Game.Framework;
 using Linekeeper.Game.Level;
 using Linekeeper.Game.Screens;
@@ -31,13 +32,16 @@ internal sealed class StrokePlayer : IDisposable
     const int SettleFrames = 3;
 
     readonly string assetsRoot;
+    readonly LevelDocument? levelFile;
     readonly DirectoryInfo dataRoot;
     Runtime? runtime;
     bool drawnOver;
 
-    public StrokePlayer(string assetsRoot)
+    /// <param name="levelFile">A level file's level, played as the custom level in place of the table's levels.</param>
+    public StrokePlayer(string assetsRoot, LevelDocument? levelFile = null)
     {
         this.assetsRoot = assetsRoot;
+        this.levelFile = levelFile;
         dataRoot = Directory.CreateTempSubdirectory("linekeeper-probe-");
     }
 
@@ -87,7 +91,13 @@ internal sealed class StrokePlayer : IDisposable
         GameApp.Start(runtime);
         drawnOver = false;
         EventCenter.Instence.AddEventListener(MessageDefine.PLATER_DRAW_OVER, _ => drawnOver = true);
-        return new ScriptedPlay(runtime, level, stroke);
+        if (levelFile is not null)
+        {
+            LevelMgr.Instence.CustomLevel = PlayableLevel.TryBuild(levelFile, out var problem)
+                ?? throw new InvalidOperationException($"the level file cannot be played: {problem}");
+        }
+        // A level file is the custom level, whatever number its figures go under.
+        return new ScriptedPlay(runtime, levelFile is null ? level : LevelMgr.CustomLevelId, stroke);
     }
 
     /// <summary>From the frame after the release: frames until the verdict, or none when no line was drawn or the time ran out.</summary>
@@ -96,7 +106,7 @@ internal sealed class StrokePlayer : IDisposable
         // A stroke that began over a no-draw area drew nothing, and the level never starts.
         if (!drawnOver)
             return new StrokeOutcome(LevelVerdict.None, 0, 0, null);
-        var waitTime = GameDataMgr.Instence.GetLevelInfo(level)?.waitTime ?? 0;
+        var waitTime = LevelMgr.Instence.NowLevelInfo?.waitTime ?? GameDataMgr.Instence.GetLevelInfo(level)?.waitTime ?? 0;
         var limit = (waitTime + 1 + GraceSeconds) * 60;
         for (var frame = 0; frame <= limit; frame++)
         {

@@ -30,10 +30,10 @@ public class RuleLevel : LevelBase
     /// <summary>The actor whose loss loses the level; empty for none.</summary>
     public string protect = "human";
 
-    /// <summary>Actors that must stay above <see cref="LevelBounds.FallLine"/>.</summary>
+    /// <summary>Actors that must stay above <see cref="fallLine"/>.</summary>
     public List<string> mustNotFall = [];
 
-    /// <summary>Actors that must stay left of <see cref="LevelBounds.EscapeLine"/>.</summary>
+    /// <summary>Actors that must stay left of <see cref="escapeLine"/>.</summary>
     public List<string> mustNotEscape = [];
 
     /// <summary>The contacts that kill: a <see cref="victim"/> touching one of the <see cref="killers"/> dies.</summary>
@@ -70,6 +70,12 @@ public class RuleLevel : LevelBase
     public string portalExit = "";
 
     public string portalUser = "tag:" + GameTags.Player;
+
+    /// <summary>Below this height a watched actor has fallen.</summary>
+    public float fallLine = LevelBounds.FallLine;
+
+    /// <summary>Right of this a watched actor has escaped.</summary>
+    public float escapeLine = LevelBounds.EscapeLine;
 
     /// <summary>The touch goal has been reached; never set back (each attempt makes a new level object).</summary>
     public bool isGoalReached;
@@ -128,12 +134,12 @@ public class RuleLevel : LevelBase
         // A watched actor that is gone can fall no further; only the protected one counts for being gone.
         foreach (var name in mustNotFall)
         {
-            if (GetObject(name) is { } actor && actor.Transform.Position.Y < LevelBounds.FallLine)
+            if (GetObject(name) is { } actor && actor.Transform.Position.Y < fallLine)
                 return true;
         }
         foreach (var name in mustNotEscape)
         {
-            if (GetObject(name) is { } actor && actor.Transform.Position.X > LevelBounds.EscapeLine)
+            if (GetObject(name) is { } actor && actor.Transform.Position.X > escapeLine)
                 return true;
         }
         return false;
@@ -214,9 +220,17 @@ public class RuleLevel : LevelBase
         if (protect.Length > 0)
             text.Append("; protect ").Append(protect);
         if (mustNotFall.Count > 0)
+        {
             text.Append("; must not fall: ").AppendJoin(", ", mustNotFall);
+            if (fallLine != LevelBounds.FallLine)
+                text.Append(" below ").Append(fallLine.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         if (mustNotEscape.Count > 0)
+        {
             text.Append("; must not escape: ").AppendJoin(", ", mustNotEscape);
+            if (escapeLine != LevelBounds.EscapeLine)
+                text.Append(" past ").Append(escapeLine.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         if (killOn != ContactKind.None)
         {
             text.Append("; ").Append(killOn).Append(" with ").AppendJoin(" or ", killers).Append(" kills ").Append(victim);
