@@ -31,7 +31,8 @@ public static class EditorLimits
     /// <summary>The play area, in world units: the camera's view (7.5 by 13.34) and a little beyond its sides.</summary>
     public const float MaxX = 4.5f;
 
-    public const float MaxY = 7f;
+    /// <summary>Deeper than the screen, past the usual fall lines, so an unseen floor can catch whoever fell.</summary>
+    public const float MaxY = 9f;
 
     /// <summary>How far past the play area a piece's collider or picture may reach: well off the screen, not off into the distance.</summary>
     public const float ReachX = 12f;
