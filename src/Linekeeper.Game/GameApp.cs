@@ -19,27 +19,40 @@ public static class GameApp
 
     /// <summary>Reads the game's tables, settles the language and opens the first scene. Throws on a content fault, naming the file.</summary>
     /// <param name="language">The locale and any language forced for this run; without it the saved choice, else English.</param>
-    public static void Start(Runtime runtime, LanguageChoice? language = null)
+    /// <param name="rehearseLevels">Whether the levels are rehearsed in the background once the start screen is up (see <see cref="Level.LevelRehearsal"/>): a window's game does, tests need not.</param>
+    public static void Start(Runtime runtime, LanguageChoice? language = null, bool rehearseLevels = false)
     {
         // The tables are read here, before any scene: a bad one stops the start with one message.
         _ = GameDataMgr.Instence;
         LanguageMgr.Instence.Choose(language ?? new LanguageChoice());
         runtime.SceneLoader.LoadScene(FirstScene);
         Screens.BackKey.Install();
-        Framework.MonoMgr.Instence.StartCoroutine(ReadLevelsAhead(runtime));
+        Framework.MonoMgr.Instence.StartCoroutine(ReadLevelsAhead(runtime, rehearseLevels));
+    }
+
+    /// <summary>The levels' rehearsal begun by <see cref="Start"/>, once it has begun; null before or without one.</summary>
+    public static Task? RehearsalOf(Runtime runtime) => runtime.HasSingleton<RehearsalSlot>() ? runtime.Singleton(static () => new RehearsalSlot()).Task : null;
+
+    sealed class RehearsalSlot
+    {
+        public Task? Task;
     }
 
     /// <summary>Frames the start screen shows before the levels are read ahead.</summary>
     const int ReadAheadDelayFrames = 30;
 
     /// <summary>
-    /// While no level is in play, reads every level's template, the templates it places and the pictures it names,
-    /// one level a frame, so a level's first load only builds its objects (and its pictures decode in the background).
+    /// Once the start screen is up: while no level is in play, every level's template,
+    /// the templates it places and the pictures it names, one level a frame, so a level's first load only builds its
+    /// objects (and its pictures decode in the background); with <paramref name="rehearseLevels"/> the levels are
+    /// also rehearsed meanwhile, so that building them runs code already compiled.
     /// </summary>
-    static System.Collections.IEnumerator ReadLevelsAhead(Runtime runtime)
+    static System.Collections.IEnumerator ReadLevelsAhead(Runtime runtime, bool rehearseLevels)
     {
         for (var i = 0; i < ReadAheadDelayFrames; i++)
             yield return null;
+        if (rehearseLevels)
+            runtime.Singleton(static () => new RehearsalSlot()).Task = Level.LevelRehearsal.Start(runtime.Directories.AssetsRoot);
         foreach (var info in GameDataMgr.Instence.LevelInfos)
         {
             // Frames of play are the player's: the reading waits for the next menu.
