@@ -26,6 +26,8 @@ public static class GameApp
         _ = GameDataMgr.Instence;
         LanguageMgr.Instence.Choose(language ?? new LanguageChoice());
         runtime.SceneLoader.LoadScene(FirstScene);
+        // Read with the start (beside the window's creation), not by the frame that begins play.
+        Audio.MusicMgr.ReadAhead("InGameBgm");
         Screens.BackKey.Install();
         Framework.MonoMgr.Instence.StartCoroutine(ReadLevelsAhead(runtime, rehearseLevels));
     }
