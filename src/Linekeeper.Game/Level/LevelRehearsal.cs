@@ -1,5 +1,9 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using Linekeeper.Engine.Core;
+using Linekeeper.Engine.Rendering;
+using Linekeeper.Game.Automation;
 using Linekeeper.Game.Data;
 using Linekeeper.Game.Framework;
 using Linekeeper.Game.Screens;
@@ -9,10 +13,11 @@ namespace Linekeeper.Game.Level;
 
 /// <summary>
 /// Plays every level once, briefly, in a throwaway game on a background thread while the player is on the start
-/// screen: each level is built, stepped, given a short scribble and let go. A level's first load otherwise spends
+/// screen: the first level is won with its shipped solution (when the assets hold one) up to the level-passed
+/// dialog, then each level is built, stepped, given a short scribble and let go. A level's first load otherwise spends
 /// 20 to 40 ms compiling and loading the code it runs for the first time (generic collections over the game's value
 /// types, reflection's setters for the template fields, the physics engine's broad phase, the stroke's collider),
-/// even in a build compiled ahead of time; afterwards the player's first load only builds objects.
+/// even in a build compiled ahead of time, and the first win as much again; afterwards they only do their work.
 /// The throwaway game keeps its record in a temporary folder of its own and its log to itself, so nothing the
 /// player has changes.
 /// </summary>
@@ -26,8 +31,11 @@ public static class LevelRehearsal
     /// <summary>Frames the throwaway game may take to reach play; far more than it needs.</summary>
     const int EntryFrameLimit = 600;
 
-    /// <summary>How many levels were put in play, and how many of them took the scribble and let it go.</summary>
-    public readonly record struct RehearsalResult(int Levels, int Strokes);
+    /// <summary>How many levels were put in play, how many of them took the scribble and let it go, and whether the first was won.</summary>
+    public readonly record struct RehearsalResult(int Levels, int Strokes, bool Won);
+
+    /// <summary>Frames the first level may take from its solution's end to the level-passed dialog; far more than it needs.</summary>
+    const int WinFrameLimit = 600;
 
     /// <summary>Starts the rehearsal of the levels in <paramref name="assetsRoot"/>; the task ends with it, faults included.</summary>
     public static Task Start(string assetsRoot)
@@ -67,7 +75,8 @@ public static class LevelRehearsal
             EventCenter.Instence.AddEventListener(MessageDefine.PLATER_DRAW_OVER, _ => strokes++);
             var levels = GameDataMgr.Instence.LevelInfos.Select(info => info.id).ToArray();
             if (levels.Length == 0 || !EnterPlay(runtime, levels[0]))
-                return new RehearsalResult(0, 0);
+                return new RehearsalResult(0, 0, false);
+            var won = Win(runtime, assetsRoot, levels[0]);
             var played = 0;
             foreach (var level in levels)
             {
@@ -82,7 +91,7 @@ public static class LevelRehearsal
             }
             LevelMgr.Instence.ClearLevel();
             runtime.Frame(Delta);
-            return new RehearsalResult(played, strokes);
+            return new RehearsalResult(played, strokes, won);
         }
         finally
         {
@@ -117,6 +126,47 @@ public static class LevelRehearsal
         }
         return false;
     }
+
+    /// <summary>Draws the level's shipped solution and plays on until the level-passed dialog, which it closes; false without one.</summary>
+    static bool Win(Runtime runtime, string assetsRoot, int level)
+    {
+        if (Solution(assetsRoot, level) is not { Count: > 0 } points || Camera.Main is not { } camera)
+            return false;
+        foreach (var point in points)
+        {
+            runtime.Input.SetPointer(true, camera.WorldToScreenPoint(new Vector3(point, 0)));
+            runtime.Frame(Delta);
+        }
+        runtime.Input.SetPointer(false, camera.WorldToScreenPoint(new Vector3(points[^1], 0)));
+        for (var i = 0; i < WinFrameLimit && UIManager.Instence.GetPanel<LevelPassPanel>() is null; i++)
+            runtime.Frame(Delta);
+        var won = UIManager.Instence.GetPanel<LevelPassPanel>() is not null;
+        // The dialog would take the scribbles of the levels after.
+        UIManager.Instence.HidePanel<LevelPassPanel>();
+        runtime.Frame(Delta);
+        return won;
+    }
+
+    /// <summary>The stroke of "Solutions/{level}.json" under the assets, or null when there is none that reads.</summary>
+    static List<Vector2>? Solution(string assetsRoot, int level)
+    {
+        var file = Path.Combine(assetsRoot, "Solutions", level.ToString(CultureInfo.InvariantCulture) + ".json");
+        try
+        {
+            if (!File.Exists(file) || new FileInfo(file).Length > MaxSolutionBytes)
+                return null;
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            return doc.RootElement.TryGetProperty("solution", out var text) && text.ValueKind == JsonValueKind.String
+                && StrokeScript.TryParse(text.GetString()!, out var points, out _) ? points : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Far above any shipped solution (a few kilobytes).</summary>
+    const long MaxSolutionBytes = 1L << 20;
 
     /// <summary>A short zigzag across the upper middle of the screen, one point a frame, then let go.</summary>
     static void Scribble(Runtime runtime)

@@ -9,7 +9,7 @@ namespace Linekeeper.Game.Tests.Level;
 public sealed class LevelRehearsalTests
 {
     [Fact]
-    public void A_rehearsal_on_the_players_thread_plays_every_level_and_gives_the_thread_back_its_runtime()
+    public void A_rehearsal_on_the_players_thread_wins_the_first_level_plays_every_level_and_gives_the_thread_back_its_runtime()
     {
         using var game = new GameTestRuntime();
         game.StartGame();
@@ -21,6 +21,7 @@ public sealed class LevelRehearsalTests
 
         Assert.Same(game.Runtime, Runtime.Current);
         Assert.Equal(levels, result.Levels);
+        Assert.True(result.Won, "the first level's shipped solution did not reach the level-passed dialog");
         // The scribble runs the stroke's end at least once; a level whose no-draw area takes it is still built and stepped.
         Assert.InRange(result.Strokes, 1, levels);
         Assert.Equal(before, game.PersistentFiles());
