@@ -44,21 +44,28 @@ public static class GameApp
     const int ReadAheadDelayFrames = 30;
 
     /// <summary>
-    /// Once the start screen is up: while no level is in play, every level's template,
+    /// Once the start screen is up: the effect of an actor's death, then, while no level is in play, every level's template,
     /// the templates it places and the pictures it names, one level a frame, so a level's first load only builds its
     /// objects (and its pictures decode in the background); with <paramref name="rehearseLevels"/> the levels are
     /// also rehearsed meanwhile, so that building them runs code already compiled.
     /// </summary>
+    static bool InPlay(Runtime runtime) => runtime.HasSingleton<Level.LevelMgr>() && Level.LevelMgr.Instence.NowLevelObj is not null;
+
     static System.Collections.IEnumerator ReadLevelsAhead(Runtime runtime, bool rehearseLevels)
     {
         for (var i = 0; i < ReadAheadDelayFrames; i++)
             yield return null;
         if (rehearseLevels)
             runtime.Singleton(static () => new RehearsalSlot()).Task = Level.LevelRehearsal.Start(runtime.Directories.AssetsRoot);
+        // Frames of play are the player's: each reading waits for the next menu.
+        while (InPlay(runtime))
+            yield return null;
+        // Made by code when an actor dies, so no level names it: its six pictures were read in the frame of the first death.
+        runtime.Resources.ReadAhead(Level.EventObjectBase.DeadEffect);
+        yield return null;
         foreach (var info in GameDataMgr.Instence.LevelInfos)
         {
-            // Frames of play are the player's: the reading waits for the next menu.
-            while (runtime.HasSingleton<Level.LevelMgr>() && Level.LevelMgr.Instence.NowLevelObj is not null)
+            while (InPlay(runtime))
                 yield return null;
             runtime.Resources.ReadAhead("Level/" + info.levelName);
             yield return null;
