@@ -43,6 +43,9 @@ public static class GameApp
     /// <summary>Frames the start screen shows before the levels are read ahead.</summary>
     const int ReadAheadDelayFrames = 30;
 
+    /// <summary>Frames the reading waits at most for the rehearsal, which takes about half a second.</summary>
+    const int RehearsalWaitFrames = 90;
+
     /// <summary>
     /// Once the start screen is up: the effect of an actor's death, then, while no level is in play, every level's template,
     /// the templates it places and the pictures it names, one level a frame, so a level's first load only builds its
@@ -56,7 +59,13 @@ public static class GameApp
         for (var i = 0; i < ReadAheadDelayFrames; i++)
             yield return null;
         if (rehearseLevels)
-            runtime.Singleton(static () => new RehearsalSlot()).Task = Level.LevelRehearsal.Start(runtime.Directories.AssetsRoot);
+        {
+            var rehearsal = Level.LevelRehearsal.Start(runtime.Directories.AssetsRoot);
+            runtime.Singleton(static () => new RehearsalSlot()).Task = rehearsal;
+            // The reading below then runs code the rehearsal has compiled, instead of compiling it in a frame of its own.
+            for (var i = 0; i < RehearsalWaitFrames && !rehearsal.IsCompleted; i++)
+                yield return null;
+        }
         // Frames of play are the player's: each reading waits for the next menu.
         while (InPlay(runtime))
             yield return null;
