@@ -22,8 +22,9 @@ internal sealed class LevelBench : IDisposable
 
     /// <summary>
     /// A game at its start screen after <paramref name="idleFrames"/> frames. A start screen shown long enough rehearses
-    /// the levels in the background as the window's game does; its frames run here far faster than a player's two
-    /// seconds, so the rehearsal is waited for.
+    /// the levels in the background as the window's game does, in about half a second; its frames run here far faster
+    /// than a player's, so the rehearsal is waited for once it has begun, and the frames after it (the reading ahead
+    /// of the levels) run as they would.
     /// </summary>
     public LevelBench(int idleFrames = StartScreenFrames)
     {
@@ -31,8 +32,10 @@ internal sealed class LevelBench : IDisposable
         Runtime = GameApp.CreateRuntime(AppDirectories.Resolve(AppDirectories.FindAssetsRoot(), data.FullName));
         GameApp.Start(Runtime, rehearseLevels: idleFrames > 0);
         for (var i = 0; i < idleFrames; i++)
+        {
             Runtime.Frame(Delta);
-        GameApp.RehearsalOf(Runtime)?.Wait();
+            GameApp.RehearsalOf(Runtime)?.Wait();
+        }
     }
 
     public Runtime Runtime { get; }
