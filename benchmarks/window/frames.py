@@ -64,6 +64,7 @@ def stats(rows):
         "draw_bytes": sum(r["draw_bytes"] for r in rows),
         "draw_alloc_frames": sum(1 for r in rows if r["draw_bytes"] > 0),
         "update_bytes": sum(r["update_bytes"] for r in rows),
+        "update_alloc_frames": sum(1 for r in rows if r["update_bytes"] > 0),
     }
 
 
@@ -91,7 +92,8 @@ def main(argv):
         print(f"frame median {g['frame_median']:.2f} ms ({r('frame_median'):.2f}x), p99 {g['frame_p99']:.2f} ms ({r('frame_p99'):.2f}x); "
               f"work median {g['work_median']:.2f} ms ({r('work_median'):.2f}x), p99 {g['work_p99']:.2f} ms ({r('work_p99'):.2f}x); "
               f"bare frame {b['frame_median']:.2f}/{b['frame_p99']:.2f} ms, work {b['work_median']:.2f}/{b['work_p99']:.2f} ms; "
-              f"{g['draw_calls']:.0f} draw calls; draw allocated {g['draw_bytes']:.0f} bytes in {g['draw_alloc_frames']:.0f} of {g['frames']:.0f} frames")
+              f"{g['draw_calls']:.0f} draw calls; draw allocated {g['draw_bytes']:.0f} bytes in {g['draw_alloc_frames']:.0f} of {g['frames']:.0f} frames; "
+              f"update allocated {g['update_bytes']:.0f} bytes in {g['update_alloc_frames']:.0f} frames")
     elif command == "points":
         rows = read(argv[2])
         # While the line grows: up to the frame it reached its last point (after that the body falls, with physics).

@@ -153,7 +153,7 @@ public static class DesktopApp
                 PrepareHost(runtime, options, directories);
                 DesktopAudio.Install(runtime, missingOutput);
                 Game.Screens.Editor.EditorState.Instence.OpenAtStart = options.Editor;
-                GameApp.Start(runtime, language);
+                GameApp.Start(runtime, language, rehearseLevels: true);
                 runtime.Resources.ReadRequested();
                 fonts = FontLibrary.Read(runtime.Directories.AssetsRoot, runtime.Log);
             }

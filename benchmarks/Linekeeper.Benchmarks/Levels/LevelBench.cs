@@ -20,14 +20,22 @@ internal sealed class LevelBench : IDisposable
 
     readonly DirectoryInfo data;
 
-    /// <summary>A game at its start screen after <paramref name="idleFrames"/> frames.</summary>
+    /// <summary>
+    /// A game at its start screen after <paramref name="idleFrames"/> frames. A start screen shown long enough rehearses
+    /// the levels in the background as the window's game does, in about half a second; its frames run here far faster
+    /// than a player's, so the rehearsal is waited for once it has begun, and the frames after it (the reading ahead
+    /// of the levels) run as they would.
+    /// </summary>
     public LevelBench(int idleFrames = StartScreenFrames)
     {
         data = Directory.CreateTempSubdirectory("linekeeper-bench-");
         Runtime = GameApp.CreateRuntime(AppDirectories.Resolve(AppDirectories.FindAssetsRoot(), data.FullName));
-        GameApp.Start(Runtime);
+        GameApp.Start(Runtime, rehearseLevels: idleFrames > 0);
         for (var i = 0; i < idleFrames; i++)
+        {
             Runtime.Frame(Delta);
+            GameApp.RehearsalOf(Runtime)?.Wait();
+        }
     }
 
     public Runtime Runtime { get; }
@@ -40,8 +48,9 @@ internal sealed class LevelBench : IDisposable
         if (holdCountdown)
         {
             // A long countdown keeps the attempt in play: physics, contacts, the check task and the countdown run every frame.
+            // Fifty minutes: within the counts whose texts the in-game panel builds ahead, as a shipped level's are.
             foreach (var info in GameDataMgr.Instence.LevelInfos)
-                info.waitTime = 100_000;
+                info.waitTime = 3_000;
         }
         var stroke = drawStroke ? Solution(level) : null;
         var play = new ScriptedPlay(Runtime, level, stroke);

@@ -40,6 +40,12 @@ public sealed class MusicMgr : BaseManager<MusicMgr>
 
     public float SoundValue => soundValue;
 
+    /// <summary>
+    /// Reads a track's file now, on a menu frame, so the frame that starts it (as play begins) does not read and
+    /// check its few hundred kilobytes; a file that cannot be used is reported then, as it would have been.
+    /// </summary>
+    public static void ReadAhead(string name) => ResMgr.Instence.Load<AudioClip>("Music/BK/" + name);
+
     public void PlayBkMusic(string name)
     {
         if (!Component.IsAlive(bkMusic))

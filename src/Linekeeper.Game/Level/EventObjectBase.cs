@@ -63,6 +63,9 @@ public class EventObjectBase : Behaviour
             level.ObjectTriggerEvent(GameObject, other.GameObject);
     }
 
+    /// <summary>The effect an actor leaves where it dies: its template and pictures are read ahead with the levels.</summary>
+    public const string DeadEffect = "LevelObj/deadAnimObj";
+
     public void Dead()
     {
         // A second contact in the same frame must not leave a second effect.
@@ -71,7 +74,7 @@ public class EventObjectBase : Behaviour
         if (playDeadAnim)
         {
             var where = Transform.Position;
-            ResMgr.Instence.LoadAsync<GameObject>("LevelObj/deadAnimObj", effect =>
+            ResMgr.Instence.LoadAsync<GameObject>(DeadEffect, effect =>
             {
                 if (effect is null)
                     return;

@@ -15,6 +15,7 @@ public sealed class GamePanel : BasePanel
 {
     readonly Action<object?> onCountTime;
     static readonly string?[] countdownTexts = new string?[3600];
+    readonly CountTexts attemptTimerTexts = new("{0}s");
     int shownEnergy = int.MinValue;
     bool goingHome;
     int? shownSecondsLeft = -1;
@@ -70,9 +71,9 @@ public sealed class GamePanel : BasePanel
             return;
         shownSecondsLeft = left;
         Control<Image>("img_AttemptTimer").GameObject.SetActive(left is not null);
-        // Once a second at most: the text is built only when the count changes.
+        // Once a second: the texts were built when the level was set.
         if (left is { } seconds)
-            Control<Label>("txt_AttemptTimer").Text = Loc.Format("{0}s", seconds);
+            Control<Label>("txt_AttemptTimer").Text = attemptTimerTexts.Text(seconds);
     }
 
     protected override void BtnOnClick(string btnName)
@@ -111,6 +112,8 @@ public sealed class GamePanel : BasePanel
             SetText(Control<Label>("txt_NowLevel"), "My level");
         else
             SetFormat(Control<Label>("txt_NowLevel"), "Level {0}", info.id);
+        // The attempt's countdown shows waitTime + 1 down to 0.
+        attemptTimerTexts.Prepare(info.waitTime + 1);
         SetText(Control<Label>("txt_LevelText"), info.levelText);
     }
 

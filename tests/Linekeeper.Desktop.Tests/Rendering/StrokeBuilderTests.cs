@@ -18,16 +18,35 @@ public sealed class StrokeBuilderTests
 
     [Theory]
     // Round corner: centre + its vertices; round end: centre + its vertices; a mitre: centre + the mitre point.
+    // The line is wide enough that its quarter-turn corner needs every vertex it asks for.
     [InlineData(10, 5, 8 + 11 + 2 * 6, 4 + 11 + 2 * 6)]
     [InlineData(3, 0, 8 + 4, 4 + 4)]
     [InlineData(0, 2, 8 + 2 + 2 * 3, 4 + 2 + 2 * 3)]
     [InlineData(0, 0, 8 + 2, 4 + 2)]
     public void A_corner_and_the_ends_get_the_vertices_the_line_asks_for(int corners, int caps, int vertices, int triangles)
     {
-        stroke.Stroke(mesh, [new(0, 0), new(100, 0), new(100, 100)], Style(corners: corners, caps: caps));
+        stroke.Stroke(mesh, [new(0, 0), new(1000, 0), new(1000, 1000)], Style(width: 200, corners: corners, caps: caps));
 
         Assert.Equal(vertices, mesh.VertexCount);
         Assert.Equal(triangles, mesh.TriangleCount);
+    }
+
+    [Theory]
+    // half width in pixels, turn, most vertices asked for, vertices given
+    [InlineData(4f, MathF.PI, 10, 4)]
+    [InlineData(4f, MathF.PI / 2, 10, 2)]
+    [InlineData(4f, 0.3f, 10, 0)]
+    [InlineData(4f, -MathF.PI, 10, 4)]
+    [InlineData(100f, MathF.PI, 10, 10)]
+    [InlineData(100f, MathF.PI, 3, 3)]
+    [InlineData(0.2f, MathF.PI, 10, 0)]
+    public void A_corner_gets_the_vertices_that_keep_its_rim_within_a_quarter_pixel_of_the_circle(float half, float turn, int most, int expected)
+    {
+        var steps = StrokeBuilder.ArcSteps(half, turn, most);
+        Assert.Equal(expected, steps);
+        // The rim's chords, one more than the inner vertices, each sag no more than a quarter pixel inside the circle.
+        if (steps < most && half > 0.25f)
+            Assert.True(half * (1 - MathF.Cos(MathF.Abs(turn) / (steps + 1) / 2)) <= 0.25f + 1e-4f);
     }
 
     [Fact]
@@ -139,8 +158,8 @@ public sealed class StrokeBuilderTests
 
         stroke.Stroke(mesh, square, Style(width: 4, corners: 3, caps: 5, loop: true));
 
-        // Four sides, four rounded corners, no end caps.
-        Assert.Equal(4 * 2 + 4 * 4, mesh.TriangleCount);
+        // Four sides, four rounded corners, no end caps; a quarter turn of a 2-pixel radius needs one inner vertex of the three.
+        Assert.Equal(4 * 2 + 4 * 2, mesh.TriangleCount);
         Assert.True(MeshProbe.Covers(mesh, new(-1.3f, -1.3f)));
         Assert.False(MeshProbe.Covers(mesh, new(-1.6f, -1.6f)));
         Assert.False(MeshProbe.Covers(mesh, new(25, 25)));
@@ -201,7 +220,8 @@ public sealed class StrokeBuilderTests
         stroke.Stroke(layeredMesh, path, layered);
         stroke.Stroke(profiledMesh, path, profiled);
 
-        Assert.Equal(3f, (float)layeredMesh.TriangleCount / profiledMesh.TriangleCount, 1);
+        // One pass for three; the profiled one, a little wider than the widest layer, may round a corner with one more vertex.
+        Assert.InRange((float)layeredMesh.TriangleCount / profiledMesh.TriangleCount, 2.5f, 3f);
         var random = new Random(7);
         var compared = 0;
         var differ = 0;

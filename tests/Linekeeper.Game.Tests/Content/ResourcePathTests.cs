@@ -74,7 +74,7 @@ public sealed partial class ResourcePathTests
     [GeneratedRegex("\"((?:Level|LevelObj|UI|TipImage|LineColorImage|Music|Jsons|Scenes)/[^\"]*)\"")]
     private static partial Regex FolderLiteral();
 
-    [GeneratedRegex("PlayBkMusic\\(\"([^\"]+)\"")]
+    [GeneratedRegex("(?:PlayBkMusic|MusicMgr\\.ReadAhead)\\(\"([^\"]+)\"")]
     private static partial Regex TrackCall();
 
     [GeneratedRegex("PlaySound\\(\"([^\"]+)\"")]

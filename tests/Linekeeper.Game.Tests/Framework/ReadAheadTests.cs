@@ -51,6 +51,23 @@ public sealed class ReadAheadTests
     }
 
     [Fact]
+    public void The_start_screen_reads_the_death_effect_ahead_so_the_first_death_reads_no_picture()
+    {
+        using var t = new GameTestRuntime();
+        t.StartGame();
+        var read = new List<string>();
+        t.Runtime.Resources.PictureRead = (sprite, _) => read.Add(sprite.Name);
+        for (var i = 0; i < 60; i++)
+            t.Runtime.Frame(GameTestRuntime.Frame);
+        Assert.Contains("Poof1", read);
+
+        read.Clear();
+        var effect = ResMgr.Instence.Load<GameObject>(EventObjectBase.DeadEffect);
+        Assert.NotNull(effect);
+        Assert.Empty(read);
+    }
+
+    [Fact]
     public void A_damaged_placed_template_read_ahead_still_fails_its_instantiation()
     {
         using var t = new GameTestRuntime(new Dictionary<string, string>

@@ -231,7 +231,7 @@ internal sealed class StrokeBuilder
         {
             var start = MathF.Atan2(o0.Y, o0.X);
             var sweep = MathF.Atan2(o0.X * o1.Y - o0.Y * o1.X, Vector2.Dot(o0, o1));
-            Fan(mesh, at, half, color, centre, from, to, start, sweep, cornerVertices, rimUv);
+            Fan(mesh, at, half, color, centre, from, to, start, sweep, ArcSteps(half, sweep, cornerVertices), rimUv);
             return;
         }
 
@@ -271,6 +271,23 @@ internal sealed class StrokeBuilder
             to = mesh.AddVertex(mesh.PositionOf(to), color, rimUv);
         }
         Fan(mesh, at, half, color, centre, from, to, MathF.Atan2(normal.Y, normal.X), MathF.PI, capVertices, rimUv);
+    }
+
+    /// <summary>Farthest a rounded corner's rim may fall inside its true arc, in pixels: a quarter of one, under the feather.</summary>
+    const float ArcTolerance = 0.25f;
+
+    /// <summary>
+    /// The inner vertices a corner's arc needs to stay within <see cref="ArcTolerance"/> of a circle of radius
+    /// <paramref name="half"/> pixels, at most <paramref name="most"/>: a hand-drawn line turns a little at most of its
+    /// points, and a fixed count there makes slivers by the thousand that the rasteriser still pays for.
+    /// </summary>
+    internal static int ArcSteps(float half, float sweep, int most)
+    {
+        if (!(half > ArcTolerance))
+            return 0;
+        var step = 2f * MathF.Acos(1f - ArcTolerance / half);
+        var needed = (int)MathF.Ceiling(MathF.Abs(sweep) / step) - 1;
+        return Math.Clamp(needed, 0, most);
     }
 
     /// <summary>Triangles from <paramref name="centre"/> over an arc of <paramref name="steps"/> inner vertices between two existing rim vertices.</summary>

@@ -120,9 +120,8 @@ internal sealed class LabelImages : IDisposable
         }
         if (texture is not null)
             Flush(texture);
-        // Back to the window at once: the code that runs between two labels (a picture loaded as it first shows) may
-        // bind framebuffers of its own and would not bring this one back.
-        device.SetRenderTarget(null);
+        // The target stays bound until the frame's own drawing binds the window (pictures uploaded meanwhile bind no
+        // framebuffer of their own), so a frame of many new labels switches targets once.
     }
 
     void Flush(Texture2D texture)
