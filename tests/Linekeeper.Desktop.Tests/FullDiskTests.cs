@@ -5,7 +5,7 @@ namespace Linekeeper.Desktop.Tests;
 /// <summary>The program on a data directory whose disk fills up: a real, small tmpfs, filled to the last byte.</summary>
 public sealed class FullDiskTests : IDisposable
 {
-    const string LevelOneSolution = "-1.3,-1.8 -0.8,-1.8 -0.3,-1.8 0.2,-1.8 0.7,-1.8 1.3,-1.8";
+    const string LevelOneSolution = "-1.05,-2.30 -0.90,-2.21 -0.75,-2.13 -0.60,-2.06 -0.45,-2.01 -0.30,-1.98 -0.15,-1.96 0.00,-1.95 0.15,-1.96 0.30,-1.98 0.45,-2.01 0.60,-2.06 0.75,-2.13 0.90,-2.21 1.05,-2.30";
 
     readonly TempFolder temp = new();
     readonly StringWriter output = new();

@@ -100,7 +100,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(log, l => l.Contains("DETAIL"));
     }
 
-    const string Level1Solution = "-1.3,-1.8 -0.8,-1.8 -0.3,-1.8 0.2,-1.8 0.7,-1.8 1.3,-1.8";
+    const string Level1Solution = "-1.05,-2.30 -0.90,-2.21 -0.75,-2.13 -0.60,-2.06 -0.45,-2.01 -0.30,-1.98 -0.15,-1.96 0.00,-1.95 0.15,-1.96 0.30,-1.98 0.45,-2.01 0.60,-2.06 0.75,-2.13 0.90,-2.21 1.05,-2.30";
 
     /// <summary>Damages one file of a copy of the assets: replaces its text, or, for a template, appends a child placing another template.</summary>
     static void Damage(string assets, string file, string how)

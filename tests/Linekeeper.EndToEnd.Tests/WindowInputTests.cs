@@ -36,8 +36,8 @@ public sealed class WindowInputTests
         using var x = new XSession(Folder("free-hand"), "--level", "1", "--seconds", "30");
         Thread.Sleep(2500);
         var view = ViewOf(x);
-        // An L in the empty sky: down, then right.
-        (float X, float Y) top = (-2.5f, 2f), corner = (-2.5f, 0f), end = (1.5f, 0f);
+        // An L in the empty sky, above the rock: down, then right.
+        (float X, float Y) top = (-2.5f, 3.5f), corner = (-2.5f, 1.5f), end = (1.5f, 1.5f);
 
         x.PressAt(view.World(top.X, top.Y));
         x.MoveThrough(Steps(view, top, corner, 10));
@@ -49,13 +49,13 @@ public sealed class WindowInputTests
         Thread.Sleep(60);
         var drawn = x.Capture("free-hand-drawn");
 
-        Assert.True(InkNear(held, view.World(-2.5f, 1f)) > 0.1, "while held, no ink along the first leg");
-        Assert.True(InkNear(held, view.World(-0.5f, 0f)) > 0.1, "while held, no ink up to the pointer");
-        Assert.True(InkNear(held, view.World(0.9f, 0f)) < 0.02, "while held, ink ahead of the pointer");
+        Assert.True(InkNear(held, view.World(-2.5f, 2.5f)) > 0.1, "while held, no ink along the first leg");
+        Assert.True(InkNear(held, view.World(-0.5f, 1.5f)) > 0.1, "while held, no ink up to the pointer");
+        Assert.True(InkNear(held, view.World(0.9f, 1.5f)) < 0.02, "while held, ink ahead of the pointer");
         // Just after release the body has barely begun to fall: both legs are there, the straight chord is not.
-        Assert.True(InkNear(drawn, view.World(-2.5f, 1f), 12) > 0.1, "the line lost its first leg");
-        Assert.True(InkNear(drawn, view.World(0.5f, 0f), 12) > 0.1, "the line lost its second leg");
-        Assert.True(InkNear(drawn, view.World(-0.5f, 1f), 12) < 0.02, "the line is the straight chord from press to release");
+        Assert.True(InkNear(drawn, view.World(-2.5f, 2.5f), 12) > 0.1, "the line lost its first leg");
+        Assert.True(InkNear(drawn, view.World(0.5f, 1.5f), 12) > 0.1, "the line lost its second leg");
+        Assert.True(InkNear(drawn, view.World(-0.5f, 2.5f), 12) < 0.02, "the line is the straight chord from press to release");
         Assert.False(x.GameExited);
     }
 
@@ -108,8 +108,8 @@ public sealed class WindowInputTests
             Assert.Equal((w, h), (gw, gh));
             var shot = x.Capture($"resize-{w}x{h}");
 
-            // The man at (2.3, -2.95) and the boulder at (-3.1, -1.65), both near the side edges of the play area.
-            foreach (var (name, wx, wy) in new[] { ("man", 2.3f, -2.7f), ("boulder", -3.1f, -1.65f) })
+            // The man at (1.8, -2.95) and the boulder at (-3.3, 0.17), the boulder at the left edge of the play area.
+            foreach (var (name, wx, wy) in new[] { ("man", 1.8f, -2.7f), ("boulder", -3.3f, 0.17f) })
             {
                 var (px, py) = view.World(wx, wy);
                 var r = (int)(view.Height / 40f);
@@ -123,13 +123,13 @@ public sealed class WindowInputTests
             Assert.True(shot.ShareNear(band.X - 3, band.Y - 3, band.X + 3, band.Y + 3, Band, 20) > 0.9, $"{w}x{h}: no band around the play area");
         }
 
-        // The pointer lands on the world point under it in the resized window: a line drawn over the pit.
+        // The pointer lands on the world point under it in the resized window: a line drawn in the sky.
         var last = ViewOf(x);
-        x.PressAt(last.World(-0.4f, -3.2f));
-        x.MoveThrough(Steps(last, (-0.4f, -3.2f), (1.6f, -3.2f), 12));
+        x.PressAt(last.World(-0.4f, 1.5f));
+        x.MoveThrough(Steps(last, (-0.4f, 1.5f), (1.6f, 1.5f), 12));
         var held = x.Capture("resize-drawing");
         x.Release();
-        Assert.True(InkNear(held, last.World(0.6f, -3.2f)) > 0.1, "the ink is not under the pointer in the resized window");
+        Assert.True(InkNear(held, last.World(0.6f, 1.5f)) > 0.1, "the ink is not under the pointer in the resized window");
         Assert.False(x.GameExited);
     }
 }

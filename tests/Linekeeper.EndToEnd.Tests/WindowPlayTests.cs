@@ -36,14 +36,14 @@ public sealed class WindowPlayTests
 
         x.Click(play.X, play.Y);
         Thread.Sleep(2000);
-        var stroke = Enumerable.Range(0, 14).Select(i => World(-1.3f + i * 0.2f, -1.8f)).ToList();
+        var stroke = ShippedSolution(1).Select(p => World(p.X, p.Y)).ToList();
         x.Drag(stroke);
         Thread.Sleep(700);
 
         var level = x.Capture("level-1");
         var (humanX, humanY) = World(0, -2.95f);
         Assert.True(level.DistinctColours(humanX - 30, humanY - 40, humanX + 30, humanY + 40) > 3, "the person is not drawn");
-        var (lineX, lineY) = World(0, -1.94f);
+        var (lineX, lineY) = World(0, -2f);
         Assert.True(level.ShareNear(lineX - 60, lineY - 12, lineX + 60, lineY + 12, (0, 0, 0), 120) > 0.05, "the drawn line is not on the pillars");
 
         Thread.Sleep(6000);
@@ -65,4 +65,14 @@ public sealed class WindowPlayTests
         Assert.True(home.DistinctColours(20, 180, 520, 310) > 3, "the title is not drawn after Escape");
         Assert.False(x.GameExited);
     }
+
+    /// <summary>The winning stroke the level ships, as the game copies it beside itself.</summary>
+    static List<(float X, float Y)> ShippedSolution(int level)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Solutions", $"{level}.json")));
+        return [.. doc.RootElement.GetProperty("solution").GetString()!.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(p => p.Split(','))
+            .Select(xy => (float.Parse(xy[0], System.Globalization.CultureInfo.InvariantCulture), float.Parse(xy[1], System.Globalization.CultureInfo.InvariantCulture)))];
+    }
+
 }

@@ -47,6 +47,9 @@ public sealed class XSession : IDisposable
 
     public bool GameExited => game.HasExited;
 
+    /// <summary>Waits for the game to stop by itself (a run given <c>--seconds</c>); false when it is still running after <paramref name="timeout"/>.</summary>
+    public bool WaitForExit(TimeSpan timeout) => game.WaitForExit(timeout);
+
     string WaitForWindow(string name, TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;

@@ -36,7 +36,8 @@ def main() -> int:
         if wanted and level not in wanted:
             continue
         shipped = json.loads(file.read_text())
-        strokes = [("solution", shipped["solution"], "won")] + [(f"mistake {i + 1}", m, "lost") for i, m in enumerate(shipped["mistakes"])]
+        strokes = [("solution", shipped["solution"], "won")] + [
+            (f"solution {i + 2}", s, "won") for i, s in enumerate(shipped.get("solutions", []))] + [(f"mistake {i + 1}", m, "lost") for i, m in enumerate(shipped["mistakes"])]
         for name, stroke, expected in strokes:
             result = verdict(level, stroke)
             ok = result["verdict"] == expected

@@ -24,48 +24,73 @@ internal static class PhysicsBench
         }
     }
 
-    /// <summary>A smooth wavy stroke across the screen, sampled as densely as a fast pointer gives it.</summary>
-    public static List<Vector2> Wave(int points)
+    /// <summary>The size of the box every stroke shape below fits in, centred on the origin.</summary>
+    public static readonly Vector2 ShapeSize = new(3f, 1.6f);
+
+    /// <summary>A stroke of <paramref name="points"/> points of the named shape, centred on <paramref name="at"/>.</summary>
+    public static List<Vector2> Shape(string name, int points, Vector2 at)
+    {
+        var shape = name switch
+        {
+            "wave" => Wave(points),
+            "zigzag" => ZigZag(points),
+            "spiral" => Spiral(points),
+            "scribble" => Scribble(points),
+            _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such stroke shape"),
+        };
+        for (var i = 0; i < shape.Count; i++)
+            shape[i] += at;
+        return shape;
+    }
+
+    /// <summary>A smooth wavy stroke across the box, sampled as densely as a fast pointer gives it.</summary>
+    static List<Vector2> Wave(int points)
     {
         var result = new List<Vector2>(points);
         for (var i = 0; i < points; i++)
         {
             var t = i / (float)(points - 1);
-            result.Add(new Vector2(t * 6f - 3f, 0.8f * MathF.Sin(t * MathF.PI * 4)));
+            result.Add(new Vector2(t * 3f - 1.5f, 0.6f * MathF.Sin(t * MathF.PI * 4)));
         }
         return result;
     }
 
     /// <summary>A scribble that turns back at every point.</summary>
-    public static List<Vector2> ZigZag(int points)
+    static List<Vector2> ZigZag(int points)
     {
         var result = new List<Vector2>(points);
         for (var i = 0; i < points; i++)
-            result.Add(new Vector2(-3f + i * (6f / points), i % 2 == 0 ? 0 : 0.3f));
+            result.Add(new Vector2(-1.5f + i * (3f / points), i % 2 == 0 ? -0.15f : 0.15f));
         return result;
     }
 
-    /// <summary>The collider outline as the drawing code builds it: 2n points, right side back, left side forth.</summary>
-    public static List<Vector2> Outline(IReadOnlyList<Vector2> stroke, float width = 0.12f)
+    /// <summary>Three turns outwards from the centre.</summary>
+    static List<Vector2> Spiral(int points)
     {
-        var h = width * 0.5f;
-        var right = new List<Vector2>();
-        var left = new List<Vector2>();
-        for (var i = 0; i < stroke.Count - 1; i++)
+        var result = new List<Vector2>(points);
+        for (var i = 0; i < points; i++)
         {
-            var d = stroke[i] - stroke[i + 1];
-            var n = new Vector2(d.Y, -d.X);
-            n = n.Length() <= 0.00001f ? Vector2.Zero : Vector2.Normalize(n);
-            right.Add(stroke[i] - n * h);
-            left.Add(stroke[i] + n * h);
-            if (i == stroke.Count - 2)
-            {
-                right.Add(stroke[i + 1] - n * h);
-                left.Add(stroke[i + 1] + n * h);
-            }
+            var t = i / (float)(points - 1);
+            var angle = t * 3 * MathF.Tau;
+            var radius = 0.1f + 0.65f * t;
+            result.Add(new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius));
         }
-        right.Reverse();
-        right.AddRange(left);
-        return right;
+        return result;
+    }
+
+    /// <summary>Hatching as a hand fills an area: quick strokes up and down, drifting right, with a tremble.</summary>
+    static List<Vector2> Scribble(int points)
+    {
+        var random = new Random(7);
+        var result = new List<Vector2>(points);
+        for (var i = 0; i < points; i++)
+        {
+            var t = i / (float)(points - 1);
+            var sweep = MathF.Sin(t * MathF.Tau * 40);
+            var x = -1.4f + 2.8f * t + 0.08f * sweep + 0.01f * (random.NextSingle() - 0.5f);
+            var y = 0.6f * sweep * (0.8f + 0.2f * MathF.Sin(t * 9)) + 0.01f * (random.NextSingle() - 0.5f);
+            result.Add(new Vector2(x, y));
+        }
+        return result;
     }
 }

@@ -1,71 +1,83 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Physics;
-using Linekeeper.Engine.Scene;
+using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Linekeeper.Benchmarks.Physics;
 
 /// <summary>
-/// The end of a stroke: the line body gets its polygon collider (the ribbon outline of 2n points) and a
-/// dynamic body, and the first physics step runs, over ground and a few level objects.
+/// The frame in which a stroke ends, in level 1 in play: the release reaches the drawing surface, which turns
+/// the drawn points into the collider outline, gives the line its polygon collider and dynamic body, and the
+/// frame's physics step builds the pieces and steps the world with the new body. Beside it, in the same world
+/// at the same moment, Aether alone: one step of the world with a new dynamic box body where the stroke lies
+/// (its allocations are what Aether allocates on the first step of a new body). Each measurement ends a
+/// freshly drawn stroke, so the runs take one operation each.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn]
+[MedianColumn]
+[MaxColumn]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 5, iterationCount: 30)]
 public class StrokeEndBenchmark
 {
-    Runtime runtime = null!;
-    DirectoryInfo? root;
-    List<Vector2> outline = [];
-    GameObject? line;
+    const int Level = 1;
+    StrokeBench bench = null!;
+    List<Vector2> stroke = [];
+    Body? box;
 
-    [Params("wave", "zigzag")]
+    [Params("wave", "zigzag", "spiral", "scribble")]
     public string Shape { get; set; } = "wave";
 
-    [Params(2_000, 10_000)]
+    [Params(75, 1_000, 10_000)]
     public int Points { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        runtime = PhysicsBench.CreateRuntime(out root);
-        var ground = new GameObject("ground");
-        ground.Transform.Position = new System.Numerics.Vector3(0, -5, 0);
-        ground.AddComponent<BoxCollider>().Size = new Vector2(10, 1);
-        for (var i = 0; i < 6; i++)
-        {
-            var box = new GameObject($"box{i}");
-            box.Transform.Position = new System.Numerics.Vector3(-2.5f + i, -4, 0);
-            box.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.5f);
-            box.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
-        }
-        var stroke = Shape == "wave" ? PhysicsBench.Wave(Points) : PhysicsBench.ZigZag(Points);
-        outline = PhysicsBench.Outline(stroke);
-        runtime.Frame(1f / 60f);
+        bench = new StrokeBench(Level);
+        var at = bench.FreeSpot(PhysicsBench.ShapeSize);
+        stroke = PhysicsBench.Shape(Shape, Points, at);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Cleanup() => bench.Dispose();
+
+    [IterationSetup(Target = nameof(EndStroke))]
+    public void DrawStroke()
     {
-        runtime.Dispose();
-        PhysicsBench.Delete(root);
+        bench.Reload();
+        bench.DrawAll(stroke);
     }
 
-    [IterationCleanup]
-    public void RemoveLine()
-    {
-        GameObject.Destroy(line);
-        runtime.Frame(1f / 60f);
-    }
-
-    [Benchmark]
+    [Benchmark(Description = "stroke end frame")]
     public int EndStroke()
     {
-        line = new GameObject("Line", "Line");
-        line.AddComponent<PolygonCollider>().SetPath(0, outline);
-        line.AddComponent<Rigidbody>();
-        runtime.Physics.Simulate(1f / 60f);
-        return line.GetComponent<PolygonCollider>()!.FixtureCount;
+        bench.Release(stroke[^1]);
+        return bench.Draw.NowLine!.GameObject.GetComponent<PolygonCollider>()!.FixtureCount;
+    }
+
+    [IterationSetup(Target = nameof(AetherFirstStep))]
+    public void AddBox()
+    {
+        bench.Reload();
+        var at = stroke[stroke.Count / 2];
+        box = bench.Runtime.Physics.AetherWorld.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(at.X, at.Y), 0, BodyType.Dynamic);
+        box.CreateRectangle(3f, 0.12f, 1f, nkast.Aether.Physics2D.Common.Vector2.Zero);
+    }
+
+    [Benchmark(Baseline = true, Description = "Aether: first step of a new box")]
+    public float AetherFirstStep()
+    {
+        bench.Runtime.Physics.AetherWorld.Step(1f / 60f);
+        return box!.Position.Y;
+    }
+
+    [IterationCleanup(Target = nameof(AetherFirstStep))]
+    public void RemoveBox()
+    {
+        if (box?.World is { } world)
+            world.Remove(box);
+        box = null;
     }
 }

@@ -10,7 +10,8 @@ namespace Linekeeper.Desktop.Launch;
 /// <param name="Stroke">Once the level is in place, draw this stroke (world points).</param>
 /// <param name="Host">What the stand-in for the host application answers with.</param>
 /// <param name="Language">The interface language for this run only, beating the saved choice and the locale.</param>
-internal sealed record LaunchOptions(string? DataDir, bool Headless, double Seconds, bool SecondsGiven, string? Screenshot, int? Level = null, IReadOnlyList<System.Numerics.Vector2>? Stroke = null, Host.HostSettings? Host = null, Game.Localization.E_Language? Language = null)
+/// <param name="FramesCsv">A CSV file the window writes one row per frame into (times, allocations, draw calls, what was drawn).</param>
+internal sealed record LaunchOptions(string? DataDir, bool Headless, double Seconds, bool SecondsGiven, string? Screenshot, int? Level = null, IReadOnlyList<System.Numerics.Vector2>? Stroke = null, Host.HostSettings? Host = null, Game.Localization.E_Language? Language = null, string? FramesCsv = null)
 {
     public Host.HostSettings HostSettings => Host ?? Linekeeper.Desktop.Host.HostSettings.Default;
 

@@ -48,6 +48,12 @@ internal static class LaunchParser
             Description = "Save a PNG of the window into FILE when the run stops",
             CustomParser = r => ParseText(r, "--screenshot", "a file name"),
         };
+        var framesCsv = new Option<string>("--frames-csv")
+        {
+            HelpName = "FILE",
+            Description = "Write one CSV row per window frame into FILE: update, draw and present times, allocated bytes, draw calls and what was drawn",
+            CustomParser = r => ParseText(r, "--frames-csv", "a file name"),
+        };
 
         var level = new Option<int?>("--level")
         {
@@ -107,6 +113,7 @@ internal static class LaunchParser
             headless,
             seconds,
             screenshot,
+            framesCsv,
             level,
             stroke,
             language,
@@ -135,7 +142,9 @@ internal static class LaunchParser
             if (result.GetResult(stroke) is { Implicit: false } && result.GetResult(level) is not { Implicit: false })
                 problem = "--stroke needs --level";
             else if (result.GetResult(screenshot) is { Implicit: false })
-                problem = ScreenshotProblem(result.GetValue(screenshot)!, result.GetValue(headless));
+                problem = WindowFileProblem("--screenshot", result.GetValue(screenshot)!, result.GetValue(headless));
+            if (problem is null && result.GetResult(framesCsv) is { Implicit: false })
+                problem = WindowFileProblem("--frames-csv", result.GetValue(framesCsv)!, result.GetValue(headless));
         }
         if (problem is not null)
         {
@@ -162,7 +171,8 @@ internal static class LaunchParser
                 result.GetValue(ageText) ?? defaults.AgeText,
                 result.GetValue(testMode),
                 result.GetResult(videoSeconds) is { Implicit: false } ? result.GetValue(videoSeconds) ?? defaults.VideoSeconds : defaults.VideoSeconds),
-            result.GetResult(language) is { Implicit: false } ? result.GetValue(language) : null));
+            result.GetResult(language) is { Implicit: false } ? result.GetValue(language) : null,
+            result.GetValue(framesCsv)));
     }
 
     /// <summary>The first thing wrong with the line on its own, before two options are weighed together; null when none is.</summary>
@@ -226,10 +236,11 @@ internal static class LaunchParser
 
     static bool TakesValue(Option option) => option.Arity.MinimumNumberOfValues > 0;
 
-    static string? ScreenshotProblem(string file, bool headless)
+    /// <summary>An option naming a file the window writes (<c>--screenshot</c>, <c>--frames-csv</c>): it needs a window and an existing folder.</summary>
+    static string? WindowFileProblem(string name, string file, bool headless)
     {
         if (headless)
-            return "--screenshot needs a window: it cannot be used with --headless";
+            return $"{name} needs a window: it cannot be used with --headless";
         string? folder;
         try
         {
@@ -237,9 +248,9 @@ internal static class LaunchParser
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"--screenshot {Echo.Quote(file)} is not a usable path";
+            return $"{name} {Echo.Quote(file)} is not a usable path";
         }
-        return folder is not null && !Directory.Exists(folder) ? $"--screenshot: no directory {Echo.Quote(folder)}" : null;
+        return folder is not null && !Directory.Exists(folder) ? $"{name}: no directory {Echo.Quote(folder)}" : null;
     }
 
     /// <summary>The token an option with a single value was given. A repeated option has more, joined here; <see cref="FirstProblem"/> reports the repeat before this parser's message.</summary>

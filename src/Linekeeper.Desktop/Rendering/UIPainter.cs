@@ -22,6 +22,8 @@ internal sealed class UIPainter(TextureCache textures, LabelPainter labels)
         ui.CollectGraphics(items);
         foreach (var item in items)
         {
+            // Each graphic is a run of its own: the batch may move it into an earlier call where nothing between overlaps it.
+            batch.Break();
             var c = item.ClipRect;
             batch.SetClip(ClipRect.FromRect(c.X, c.Y, c.Width, c.Height));
             switch (item.Graphic)
@@ -47,7 +49,7 @@ internal sealed class UIPainter(TextureCache textures, LabelPainter labels)
             var mesh = batch.Textured(region.Texture);
             if (!image.IsSliced)
             {
-                AddPiece(mesh, region, color, image.FitRect(item.ScreenRect), new UIRect(0, 0, 1, 1));
+                AddPiece(batch, mesh, region, color, image.FitRect(item.ScreenRect), new UIRect(0, 0, 1, 1));
                 return;
             }
             var slice = NineSlice.Compute(item.ScreenRect, image.Border, sprite.Width, sprite.Height, image.BorderScale * item.PixelScale);
@@ -55,18 +57,20 @@ internal sealed class UIPainter(TextureCache textures, LabelPainter labels)
             for (var i = 0; i < 9; i++)
             {
                 if (slice.TryGetPiece(i, out var source, out var target))
-                    AddPiece(mesh, region, color, target, UIRect.FromMinMax(source.Min / size, source.Max / size));
+                    AddPiece(batch, mesh, region, color, target, UIRect.FromMinMax(source.Min / size, source.Max / size));
             }
             return;
         }
         var rect = item.ScreenRect;
         shapes.Rectangle(rect.Center, rect.Size, image.CornerRadius * item.PixelScale, 1f);
         shapes.FillConvex(batch.Solid(), Matrix3x2.Identity, ShapeFill.Flat(item.Color));
+        batch.Load.AddSprite(rect.Width * rect.Height);
     }
 
     /// <summary>One quad: <paramref name="r"/> on screen, <paramref name="uv"/> as fractions of the picture.</summary>
-    static void AddPiece(MeshBuilder mesh, in TextureRegion region, Microsoft.Xna.Framework.Color color, UIRect r, UIRect uv)
+    static void AddPiece(DrawBatch batch, MeshBuilder mesh, in TextureRegion region, Microsoft.Xna.Framework.Color color, UIRect r, UIRect uv)
     {
+        batch.Load.AddSprite(r.Width * r.Height);
         var a = mesh.AddVertex(new Vector2(r.X, r.Y), color, region.At(uv.XMin, uv.YMin));
         var b = mesh.AddVertex(new Vector2(r.XMax, r.Y), color, region.At(uv.XMax, uv.YMin));
         var c = mesh.AddVertex(new Vector2(r.XMax, r.YMax), color, region.At(uv.XMax, uv.YMax));

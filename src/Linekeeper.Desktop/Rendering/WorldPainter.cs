@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Linekeeper.Desktop.Rendering.Geometry;
 using Linekeeper.Engine.Core;
 using Linekeeper.Engine.Rendering;
@@ -12,11 +13,12 @@ namespace Linekeeper.Desktop.Rendering;
 /// Each renderer draws in its object's world place (position, rotation, scale); line widths are world
 /// units whatever the object's scale.
 /// </summary>
-internal sealed class WorldPainter(TextureCache textures)
+internal sealed class WorldPainter(TextureCache textures, StrokeProfiles? profiles = null)
 {
     readonly RenderQueue queue = new();
     readonly ShapeBuilder shapes = new();
     readonly StrokeBuilder strokes = new();
+    readonly ConditionalWeakTable<LineRenderer, CachedStroke> lines = [];
     Vector2[] linePoints = new Vector2[256];
 
     public int DrawnRenderers => queue.Count;
@@ -27,6 +29,7 @@ internal sealed class WorldPainter(TextureCache textures)
         queue.Build(runtime);
         for (var i = 0; i < queue.Count; i++)
         {
+            batch.Break();
             switch (queue[i])
             {
                 case ShapeRenderer shape:
@@ -89,8 +92,16 @@ internal sealed class WorldPainter(TextureCache textures)
                 shapes.FillPolygon(mesh, toScreen, fill);
                 break;
         }
+        batch.Load.AddSprite(Triangulator.SignedArea(shapes.Path) * ppu * ppu);
         if (shape.OutlineWidth > 0f)
-            shapes.Outline(mesh, strokes, toScreen, shape.OutlineWidth * ppu, shape.OutlineColor, shape.Tint);
+        {
+            var width = shape.OutlineWidth * ppu;
+            var v = profiles is not null && shape.OutlineColor.A * shape.Tint.A >= 1f ? profiles.RowFor(width, spare: 8) : -1f;
+            if (v >= 0f)
+                mesh = batch.Textured(profiles!.Texture);
+            shapes.Outline(mesh, strokes, toScreen, width, shape.OutlineColor, shape.Tint, v);
+            batch.Load.AddStrip(shapes.Path.Length);
+        }
     }
 
     void DrawSprite(DrawBatch batch, SpriteRenderer sprite, in Matrix3x2 view)
@@ -109,6 +120,15 @@ internal sealed class WorldPainter(TextureCache textures)
         var c = mesh.AddVertex(Vector2.Transform(o + new Vector2(half.X, -half.Y), toScreen), color, region.At(right, 1));
         var d = mesh.AddVertex(Vector2.Transform(o + new Vector2(-half.X, -half.Y), toScreen), color, region.At(left, 1));
         mesh.AddQuad(a, b, c, d);
+        batch.Load.AddSprite(MeshArea(mesh, a, b, c));
+    }
+
+    /// <summary>Twice the triangle's area is the parallelogram's: the quad's area for a sprite's corners a, b, c.</summary>
+    static float MeshArea(MeshBuilder mesh, int a, int b, int c)
+    {
+        var ab = mesh.PositionOf(b) - mesh.PositionOf(a);
+        var bc = mesh.PositionOf(c) - mesh.PositionOf(b);
+        return ab.X * bc.Y - ab.Y * bc.X;
     }
 
     void DrawLine(DrawBatch batch, LineRenderer line, in Matrix3x2 view, float pixelsPerUnit)
@@ -116,22 +136,16 @@ internal sealed class WorldPainter(TextureCache textures)
         var positions = line.Positions;
         if (positions.Length == 0)
             return;
-        if (linePoints.Length < positions.Length)
-            linePoints = new Vector2[Math.Max(positions.Length, linePoints.Length * 2)];
         var toScreen = line.UseWorldSpace ? view : ObjectMatrix(line.Transform) * view;
-        for (var i = 0; i < positions.Length; i++)
-            linePoints[i] = Vector2.Transform(new Vector2(positions[i].X, positions[i].Y), toScreen);
-        var points = linePoints.AsSpan(0, positions.Length);
-
         var tint = line.Material is { } material ? Premultiplied.Multiply(line.Tint, material.Tint) : line.Tint;
         var style = new StrokeStyle(
             line.StartWidth * pixelsPerUnit, line.EndWidth * pixelsPerUnit, line.StartColor, line.EndColor,
             line.NumCornerVertices, line.NumCapVertices, line.Loop) { Tint = tint, Soft = true };
-        var mesh = batch.Solid();
+        StrokeStyle? under = null;
         if (line.Material is { OutlineWidth: > 0f } outlined)
         {
             var rim = 2f * outlined.OutlineWidth * pixelsPerUnit;
-            var under = style with
+            under = style with
             {
                 StartWidth = style.StartWidth + rim,
                 EndWidth = style.EndWidth + rim,
@@ -139,8 +153,54 @@ internal sealed class WorldPainter(TextureCache textures)
                 EndColor = outlined.OutlineColor,
                 Tint = EngineColor.White.WithAlpha(tint.A),
             };
-            strokes.Stroke(mesh, points, under);
         }
-        strokes.Stroke(mesh, points, style);
+        batch.Load.LinePoints += positions.Length;
+        batch.Load.AddStrip(positions.Length);
+        if (under is not null)
+            batch.Load.AddStrip(positions.Length);
+
+        // Opaque strokes of one width sample their fade from the profile texture: one pass each instead of three.
+        var profiled = false;
+        if (profiles is not null && Profilable(style) && (under is not { } u0 || Profilable(u0)))
+        {
+            var v = profiles.RowFor(style.StartWidth);
+            var underV = under is { } u1 ? profiles.RowFor(u1.StartWidth) : 0f;
+            if (v >= 0f && underV >= 0f)
+            {
+                style = style with { ProfileV = v };
+                if (under is { } u2)
+                    under = u2 with { ProfileV = underV };
+                profiled = true;
+            }
+        }
+
+        // The stroke is kept from frame to frame in a frame of screen pixels, turned and shifted into place as it is drawn.
+        // A stretched line (scaled more one way than the other) is built in screen pixels, and again whenever it moves.
+        var mesh = profiled ? batch.Textured(profiles!.Texture) : batch.Solid();
+        if (!CachedStroke.FrameScale(toScreen, out var scale, out var flip))
+        {
+            if (linePoints.Length < positions.Length)
+                linePoints = new Vector2[Math.Max(positions.Length, linePoints.Length * 2)];
+            for (var i = 0; i < positions.Length; i++)
+                linePoints[i] = Vector2.Transform(new Vector2(positions[i].X, positions[i].Y), toScreen);
+            var points = linePoints.AsSpan(0, positions.Length);
+            if (under is { } u)
+                strokes.Stroke(mesh, points, u);
+            strokes.Stroke(mesh, points, style);
+            return;
+        }
+        if (!lines.TryGetValue(line, out var cached))
+        {
+            cached = new CachedStroke();
+            lines.Add(line, cached);
+        }
+        cached.Update(positions, line.Version, scale, flip, style, under);
+        var place = cached.Place(toScreen);
+        foreach (var pass in cached.Meshes)
+            mesh.Append(pass, place);
     }
+
+    /// <summary>A soft stroke of one width whose colours are opaque all along: its layered passes add up to the profile's fade.</summary>
+    static bool Profilable(in StrokeStyle style) =>
+        style.Soft && style.StartWidth == style.EndWidth && style.StartColor.A * style.Tint.A >= 1f && style.EndColor.A * style.Tint.A >= 1f;
 }

@@ -36,7 +36,14 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
     readonly FrameTimes frameTimes = new();
     readonly Stopwatch clock = new();
     SceneRenderer? renderer;
+    FrameLog? frameLog;
     long lastDrawTicks = -1;
+    long updateTicks;
+    long updateBytes;
+    long drawStartTicks;
+    long drawEndTicks;
+    long drawBytes;
+    bool drawn;
     Point windowedSize = new(DefaultWidth, DefaultHeight);
     ViewFit view = ViewFit.Of(DefaultWidth, DefaultHeight);
     int lastWheel;
@@ -93,6 +100,18 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
     {
         renderer = new SceneRenderer(GraphicsDevice, runtime, Fonts);
         runtime.Log.Info($"drawing with {GraphicsDevice.Adapter.Description}");
+        if (options.FramesCsv is { } csv)
+        {
+            try
+            {
+                frameLog = FrameLog.Create(csv);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                runtime.Log.Error($"cannot write the frames file {csv}: {e.Message}");
+                ExitCode = ExitCodes.Failure;
+            }
+        }
         clock.Start();
     }
 
@@ -102,9 +121,33 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
             runtime.Log.Info($"{frameTimes.Summary()}; last frame {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles");
         renderer?.Dispose();
         renderer = null;
+        CloseFrameLog();
+    }
+
+    void CloseFrameLog()
+    {
+        try
+        {
+            frameLog?.Dispose();
+        }
+        catch (IOException e)
+        {
+            runtime.Log.Error($"cannot write the frames file {options.FramesCsv}: {e.Message}");
+        }
+        frameLog = null;
     }
 
     protected override void Update(GameTime gameTime)
+    {
+        // Summed over the updates before a draw: a late frame catches up with more than one.
+        var start = clock.ElapsedTicks;
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        UpdateFrame(gameTime);
+        updateBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        updateTicks += clock.ElapsedTicks - start;
+    }
+
+    void UpdateFrame(GameTime gameTime)
     {
         if (!IsActive && Sdl.IsMinimized(Window.Handle))
         {
@@ -188,7 +231,39 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
         var end = clock.ElapsedTicks;
         if (lastDrawTicks >= 0)
             frameTimes.Record(TicksToMs(start - lastDrawTicks), TicksToMs(end - start), allocated);
-        lastDrawTicks = start;
+        drawStartTicks = start;
+        drawEndTicks = end;
+        drawBytes = allocated;
+        drawn = true;
+    }
+
+    /// <summary>Presents the frame, timed, and writes its row of the frames CSV.</summary>
+    protected override void EndDraw()
+    {
+        var start = clock.ElapsedTicks;
+        base.EndDraw();
+        var end = clock.ElapsedTicks;
+        if (!drawn)
+            return;
+        drawn = false;
+        if (frameLog is not null && lastDrawTicks >= 0 && renderer is not null)
+        {
+            var row = new FrameRow(TicksToMs(drawStartTicks), TicksToMs(drawStartTicks - lastDrawTicks),
+                TicksToMs(updateTicks), TicksToMs(drawEndTicks - drawStartTicks), TicksToMs(end - start),
+                updateBytes, drawBytes, renderer.DrawCalls, renderer.Triangles, renderer.Load);
+            try
+            {
+                frameLog.Write(row);
+            }
+            catch (IOException e)
+            {
+                runtime.Log.Error($"cannot write the frames file {options.FramesCsv}: {e.Message}; no more rows are written");
+                CloseFrameLog();
+            }
+        }
+        updateTicks = 0;
+        updateBytes = 0;
+        lastDrawTicks = drawStartTicks;
     }
 
     static double TicksToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

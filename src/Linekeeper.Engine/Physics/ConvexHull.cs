@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Linekeeper.Engine.Physics;
 
@@ -11,6 +12,7 @@ internal static class ConvexHull
     /// and so are vertices closer than <paramref name="weld"/> to their neighbour on the hull.
     /// <paramref name="sorted"/> is scratch of at least the points' length.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Compute(ReadOnlySpan<Vector2> points, Span<Vector2> sorted, Span<Vector2> hull, float weld)
     {
         var n = points.Length;
@@ -18,7 +20,7 @@ internal static class ConvexHull
             return 0;
         points.CopyTo(sorted);
         var s = sorted[..n];
-        s.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
+        s.Sort(ByXThenY);
 
         // Andrew's monotone chain: the lower then the upper chain; strict turns only.
         var k = 0;
@@ -37,6 +39,9 @@ internal static class ConvexHull
         var count = Math.Max(k - 1, 1);
         return Weld(hull[..count], weld);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static int ByXThenY(Vector2 a, Vector2 b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y);
 
     /// <summary>Drops vertices of a closed polygon that lie within <paramref name="weld"/> of the previous kept one.</summary>
     static int Weld(Span<Vector2> polygon, float weld)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Linekeeper.Engine.Physics;
 
@@ -57,6 +58,7 @@ public sealed class PolygonCollider : Collider
         return Array.AsReadOnly(paths[index]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void BuildShapes(FixtureBuilder builder)
     {
         var m = builder.Mapping;
@@ -64,6 +66,7 @@ public sealed class PolygonCollider : Collider
         foreach (var path in paths)
         {
             mapped.Clear();
+            mapped.EnsureCapacity(path.Length);
             foreach (var p in path)
             {
                 // Non-finite points cannot be placed anywhere; the rest of the path still counts.

@@ -128,7 +128,7 @@ internal static class PolygonPartition
         polygon.CopyTo(closed);
         closed[^1] = polygon[0];
         var keep = new bool[closed.Length];
-        PolylineSimplifier.Simplify(closed, 0.005f, keep, new Stack<(int, int)>());
+        PolylineSimplifier.Simplify(closed, 0.005f, keep);
         var corners = new List<Vector2>();
         for (var i = 0; i < closed.Length; i++)
         {

@@ -1,23 +1,30 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Linekeeper.Engine.Physics;
 
 /// <summary>
 /// Fixtures for a ribbon outline: 2n points where point k faces point 2n−1−k across a band of constant
 /// width, as a stroke's outline is built. The outline itself may cross itself at sharp turns, so it is
-/// not decomposed as a polygon: its centre line is merged, simplified and covered by one rectangle per
-/// segment, with a circle at each sharp joint to close the wedge between neighbouring rectangles.
+/// not decomposed as a polygon: its centre line is simplified and covered by one rectangle per segment,
+/// with a circle at each sharp joint to close the wedge between neighbouring rectangles. A line that would
+/// need more than <see cref="MaxFixtures"/> pieces that way (a scribble) is cut into runs instead, each
+/// covered by its hull widened by the half-width (<see cref="RunCover"/>). Either way every drawn point lies
+/// inside a piece, and while the budget allows no piece reaches farther than the line's width from it.
 /// </summary>
 internal static class RibbonPartition
 {
-    /// <summary>Centre points closer than this merge (a zero-length segment has no rectangle).</summary>
-    const float MergeDistance = 0.03f;
+    /// <summary>A stroke that never leaves this distance of its first point is a dot: its hull is as good a shape as any.</summary>
+    const float DotRadius = 0.03f;
 
     /// <summary>How far the simplified centre line may stray from the drawn one.</summary>
     const float Tolerance = 0.01f;
 
-    /// <summary>More segments than this are grouped, so that a scribble cannot stall the step.</summary>
-    public const int MaxSegments = 256;
+    /// <summary>
+    /// The most pieces a line body gets. Each costs the first step of the body (and every step while it
+    /// moves) its broad-phase proxy and contacts; a scribble that ran to hundreds of pieces stalled the frame.
+    /// </summary>
+    public const int MaxFixtures = 64;
 
     const float MinHalfWidth = 0.005f;
     const float WidthSlack = 0.02f;
@@ -32,28 +39,26 @@ internal static class RibbonPartition
         if (!TryReadCentreLine(outline, out var centres, out var width))
             return false;
         var halfWidth = MathF.Max(width * 0.5f, MinHalfWidth);
-        var line = Merge(centres, MathF.Min(MergeDistance, width * 0.25f));
-        if (line.Count < 2)
+        if (StaysWithin(centres, MathF.Min(DotRadius, width * 0.25f)))
         {
-            // The whole stroke fits in one merge step: its hull is as good a shape as any.
             builder.AddConvex(outline);
             return true;
         }
 
-        var points = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line);
-        var keep = new bool[points.Length];
-        var kept = PolylineSimplifier.Simplify(points, Tolerance, keep, new Stack<(int, int)>());
-        var simplified = new Vector2[kept];
-        for (int i = 0, k = 0; i < points.Length; i++)
+        var keep = new bool[centres.Length];
+        var kept = PolylineSimplifier.Simplify(centres, Tolerance, keep);
+        var line = new Vector2[kept];
+        for (int i = 0, k = 0; i < centres.Length; i++)
         {
             if (keep[i])
-                simplified[k++] = points[i];
+                line[k++] = centres[i];
         }
 
-        if (kept - 1 <= MaxSegments)
-            AddSegments(simplified, halfWidth, builder);
+        if (line.Length - 1 + CountSharpJoints(line) <= MaxFixtures)
+            AddSegments(line, halfWidth, builder);
         else
-            AddGroups(simplified, halfWidth, builder);
+            // The simplified line may already lie the tolerance away from the drawn one.
+            RunCover.Add(line, halfWidth, halfWidth * 2 - Tolerance, MaxFixtures, builder);
         return true;
     }
 
@@ -62,6 +67,9 @@ internal static class RibbonPartition
     /// (odd count, facing points at differing distances, or not facing across the centre line).
     /// Facing points at distance zero (a repeated stroke point has no normal) are allowed.
     /// </summary>
+    // A stroke ends once per attempt: the loops over its points would otherwise run as the unoptimised first
+    // tier of the JIT, several times slower, for the first hundreds of strokes. The same holds for the builders.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool TryReadCentreLine(ReadOnlySpan<Vector2> outline, out Vector2[] centres, out float width)
     {
         centres = [];
@@ -99,24 +107,14 @@ internal static class RibbonPartition
         return true;
     }
 
-    /// <summary>Keeps points at least <paramref name="distance"/> apart; both ends of the stroke stay.</summary>
-    static List<Vector2> Merge(Vector2[] points, float distance)
+    static bool StaysWithin(ReadOnlySpan<Vector2> points, float radius)
     {
-        var line = new List<Vector2>(Math.Min(points.Length, 1024)) { points[0] };
-        for (var i = 1; i < points.Length; i++)
+        foreach (var p in points)
         {
-            if (Vector2.Distance(points[i], line[^1]) >= distance)
-                line.Add(points[i]);
+            if (Vector2.Distance(p, points[0]) >= radius)
+                return false;
         }
-        var last = points[^1];
-        if (line[^1] != last)
-        {
-            if (line.Count >= 2)
-                line[^1] = last;
-            else if (Vector2.Distance(line[0], last) >= FixtureBuilder.Weld)
-                line.Add(last);
-        }
-        return line;
+        return true;
     }
 
     static void AddSegments(ReadOnlySpan<Vector2> line, float halfWidth, FixtureBuilder builder)
@@ -130,30 +128,15 @@ internal static class RibbonPartition
         }
     }
 
-    /// <summary>Over budget: each run of consecutive segments becomes the hull of its rectangles.</summary>
-    static void AddGroups(ReadOnlySpan<Vector2> line, float halfWidth, FixtureBuilder builder)
+    static int CountSharpJoints(ReadOnlySpan<Vector2> line)
     {
-        var segments = line.Length - 1;
-        var perGroup = (segments + MaxSegments - 1) / MaxSegments;
-        var corners = new Vector2[perGroup * 4];
-        for (var start = 0; start < segments; start += perGroup)
+        var count = 0;
+        for (var i = 1; i + 1 < line.Length; i++)
         {
-            var end = Math.Min(start + perGroup, segments);
-            var k = 0;
-            for (var i = start; i < end; i++)
-            {
-                var d = line[i + 1] - line[i];
-                var length = d.Length();
-                var n = length > 0 ? new Vector2(-d.Y, d.X) * (halfWidth / length) : new Vector2(0, halfWidth);
-                corners[k++] = line[i] - n;
-                corners[k++] = line[i + 1] - n;
-                corners[k++] = line[i + 1] + n;
-                corners[k++] = line[i] + n;
-            }
-            builder.AddConvex(corners.AsSpan(0, k));
-            if (start > 0 && IsSharp(line[start - 1], line[start], line[start + 1]))
-                builder.AddCircle(line[start], halfWidth);
+            if (IsSharp(line[i - 1], line[i], line[i + 1]))
+                count++;
         }
+        return count;
     }
 
     static bool IsSharp(Vector2 a, Vector2 b, Vector2 c)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Linekeeper.Game.Drawing;
 
@@ -9,6 +11,7 @@ namespace Linekeeper.Game.Drawing;
 /// </summary>
 public static class ColliderOutline
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Vector2> Build(IReadOnlyList<Vector2> points, float width)
     {
         var n = points.Count;
@@ -16,25 +19,22 @@ public static class ColliderOutline
         if (n < 2)
             return result;
         var h = width * 0.5f;
-        var right = new Vector2[n];
-        var left = new Vector2[n];
-        for (var i = 0; i <= n - 2; i++)
+        // Written in place: point i's right offset at n−1−i, its left offset at n+i.
+        CollectionsMarshal.SetCount(result, 2 * n);
+        var outline = CollectionsMarshal.AsSpan(result);
+        var normal = Vector2.Zero;
+        for (var i = 0; i < n; i++)
         {
-            var d = points[i] - points[i + 1];
-            var normal = new Vector2(d.Y, -d.X);
-            var length = normal.Length();
-            normal = length <= 0.00001f ? Vector2.Zero : normal / length;
-            right[i] = points[i] - normal * h;
-            left[i] = points[i] + normal * h;
-            if (i == n - 2)
+            if (i < n - 1)
             {
-                right[i + 1] = points[i + 1] - normal * h;
-                left[i + 1] = points[i + 1] + normal * h;
+                var d = points[i] - points[i + 1];
+                normal = new Vector2(d.Y, -d.X);
+                var length = normal.Length();
+                normal = length <= 0.00001f ? Vector2.Zero : normal / length;
             }
+            outline[n - 1 - i] = points[i] - normal * h;
+            outline[n + i] = points[i] + normal * h;
         }
-        for (var i = n - 1; i >= 0; i--)
-            result.Add(right[i]);
-        result.AddRange(left);
         return result;
     }
 }

@@ -38,6 +38,9 @@ public sealed class LaunchParserTests
 
         var headless = Parse("--headless", "--seconds", "2.5", "--data-dir", "some/dir").Outcome.Options!;
         var window = Parse("--screenshot", shot, "--seconds", "3").Outcome.Options!;
+        var frames = Path.Combine(Path.GetTempPath(), "frames.csv");
+        Assert.Equal(frames, Parse("--frames-csv", frames).Outcome.Options!.FramesCsv);
+        Assert.Null(window.FramesCsv);
 
         Assert.Equal(new LaunchOptions("some/dir", true, 2.5, true, null, Host: Desktop.Host.HostSettings.Default), headless);
         Assert.Equal(shot, window.Screenshot);
@@ -169,6 +172,7 @@ public sealed class LaunchParserTests
     [InlineData("--seconds is given more than once", "--seconds", "1", "--seconds", "abc")]
     [InlineData("--data-dir is given more than once", "--data-dir", "a", "--data-dir=b")]
     [InlineData("--screenshot is given more than once", "--screenshot", "a.png", "--screenshot", "b.png")]
+    [InlineData("--frames-csv is given more than once", "--frames-csv", "a.csv", "--frames-csv", "b.csv")]
     [InlineData("--screenshot needs a value (FILE), but '--screenshot' is an option", "--screenshot", "--screenshot", "x")]
     [InlineData("--language is given more than once", "--language", "zh", "--language", "en")]
     [InlineData("--store is given more than once", "--store", "oppo", "--store", "vivo")]
@@ -177,6 +181,9 @@ public sealed class LaunchParserTests
     [InlineData("--video-seconds is given more than once", "--video-seconds", "1", "--video-seconds", "2")]
     // Options that do not go together.
     [InlineData("--headless", "--headless", "--screenshot", "x.png")]
+    [InlineData("--frames-csv needs a window: it cannot be used with --headless", "--headless", "--frames-csv", "f.csv")]
+    [InlineData("--frames-csv: no directory", "--frames-csv", "/no/such/folder/f.csv")]
+    [InlineData("--frames-csv needs a value (FILE)", "--frames-csv")]
     [InlineData("--version option cannot be combined", "--version", "--headless")]
     [InlineData("no directory", "--screenshot", "/no/such/folder/x.png")]
     // What the player typed is shown escaped: nothing reaches the terminal as a control character.

@@ -71,4 +71,24 @@ public sealed class LabelMeasureTests : IDisposable
         Assert.Equal(0f, painter.MeasureHeight(Text("a", 0f), 740f, 1f));
         Assert.Equal(0f, painter.MeasureHeight(Text("a"), 0f, 1f));
     }
+
+    [Fact]
+    public void A_new_text_of_glyphs_already_seen_lays_out_without_allocating()
+    {
+        // A countdown: a new string every second, of digits the font has already rasterised.
+        var label = Text("00:59", 36f);
+        var texts = Enumerable.Range(0, 60).Select(s => $"00:{59 - s:D2}").ToArray();
+        foreach (var t in texts)
+        {
+            label.Text = t;
+            painter.MeasureHeight(label, 400f, 1f);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var t in texts)
+        {
+            label.Text = t;
+            painter.MeasureHeight(label, 400f, 1f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -154,4 +154,83 @@ public sealed class StrokeBuilderTests
         Assert.True(MeshProbe.Covers(mesh, new(99, 9.5f)));
         Assert.False(MeshProbe.Covers(mesh, new(1, 3)));
     }
+
+    /// <summary>How opaque the mesh makes <paramref name="p"/>: every triangle over it blended in, each as opaque as <paramref name="alphaOf"/> says there.</summary>
+    static float Opacity(MeshBuilder mesh, Vector2 p, Func<Microsoft.Xna.Framework.Graphics.VertexPositionColorTexture, Microsoft.Xna.Framework.Graphics.VertexPositionColorTexture, Microsoft.Xna.Framework.Graphics.VertexPositionColorTexture, Vector3, float> alphaOf)
+    {
+        var through = 1f;
+        var v = mesh.Vertices;
+        var indices = mesh.Indices;
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            var a = v[indices[i]];
+            var b = v[indices[i + 1]];
+            var c = v[indices[i + 2]];
+            var pa = new Vector2(a.Position.X, a.Position.Y);
+            var pb = new Vector2(b.Position.X, b.Position.Y);
+            var pc = new Vector2(c.Position.X, c.Position.Y);
+            var area = Cross(pb - pa, pc - pa);
+            if (MathF.Abs(area) < 1e-9f)
+                continue;
+            var wa = Cross(pb - p, pc - p) / area;
+            var wb = Cross(pc - p, pa - p) / area;
+            var wc = 1f - wa - wb;
+            if (wa < 0f || wb < 0f || wc < 0f)
+                continue;
+            through *= 1f - alphaOf(a, b, c, new Vector3(wa, wb, wc));
+        }
+        return 1f - through;
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    [Theory]
+    [InlineData(10, 5, false)]
+    [InlineData(10, 5, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(3, 2, true)]
+    public void A_profiled_soft_stroke_is_as_opaque_everywhere_as_the_layered_soft_passes(int corners, int caps, bool loop)
+    {
+        Vector2[] path = [new(20, 20), new(60, 22), new(40, 60), new(90, 70), new(95, 30), new(70, 10)];
+        const float width = 8.64f;
+        var layered = StrokeStyle.Solid(width, Red, corners, loop) with { CapVertices = caps, Soft = true };
+        var profiled = layered with { ProfileV = 0.5f };
+        var full = StrokeBuilder.ProfiledWidth(width);
+        var layeredMesh = new MeshBuilder();
+        var profiledMesh = new MeshBuilder();
+        stroke.Stroke(layeredMesh, path, layered);
+        stroke.Stroke(profiledMesh, path, profiled);
+
+        Assert.Equal(3f, (float)layeredMesh.TriangleCount / profiledMesh.TriangleCount, 1);
+        var random = new Random(7);
+        var compared = 0;
+        var differ = 0;
+        for (var i = 0; i < 20000; i++)
+        {
+            var p = new Vector2(10 + 95 * random.NextSingle(), 0 + 85 * random.NextSingle());
+            var expected = Opacity(layeredMesh, p, (a, _, _, _) => a.Color.A / 255f);
+            var actual = Opacity(profiledMesh, p, (a, b, c, w) =>
+            {
+                var u = a.TextureCoordinate.X * w.X + b.TextureCoordinate.X * w.Y + c.TextureCoordinate.X * w.Z;
+                return StrokeBuilder.ProfileAlpha((u - 0.5f) * full, width);
+            });
+            compared++;
+            if (MathF.Abs(expected - actual) > 0.01f)
+                differ++;
+        }
+        // Only points within rounding of a step of the fade may come out on the other side of it.
+        Assert.True(differ <= compared / 500, $"{differ} of {compared} points differ in opacity");
+    }
+
+    [Fact]
+    public void The_profile_fades_as_the_layered_passes_do_and_is_opaque_in_the_middle()
+    {
+        const float width = 8.64f;
+        Assert.Equal(1f, StrokeBuilder.ProfileAlpha(0f, width));
+        Assert.Equal(1f, StrokeBuilder.ProfileAlpha(width / 2 - 0.5f, width));
+        Assert.Equal(0.625f, StrokeBuilder.ProfileAlpha(width / 2, width), 4);
+        Assert.Equal(0.25f, StrokeBuilder.ProfileAlpha(-(width / 2 + 0.3f), width), 4);
+        Assert.Equal(0f, StrokeBuilder.ProfileAlpha(width / 2 + 0.6f, width));
+        Assert.Equal(width + 1.1f, StrokeBuilder.ProfiledWidth(width), 4);
+    }
 }

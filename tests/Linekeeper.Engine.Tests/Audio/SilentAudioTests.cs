@@ -61,24 +61,7 @@ public sealed class SilentAudioTests : IDisposable
     [Fact]
     public void The_length_of_wav_and_ogg_files_comes_from_their_headers()
     {
-        // 0.25 s of 8 kHz mono 16-bit silence.
-        var samples = 2000;
-        using (var w = new BinaryWriter(File.Create(Path.Combine(t.AssetsRoot, "tone.wav"))))
-        {
-            w.Write("RIFF"u8);
-            w.Write(36 + samples * 2);
-            w.Write("WAVEfmt "u8);
-            w.Write(16);
-            w.Write((short)1);
-            w.Write((short)1);
-            w.Write(8000);
-            w.Write(16000);
-            w.Write((short)2);
-            w.Write((short)16);
-            w.Write("data"u8);
-            w.Write(samples * 2);
-            w.Write(new byte[samples * 2]);
-        }
+        File.WriteAllBytes(Path.Combine(t.AssetsRoot, "tone.wav"), AssetBytes.Wav(0.25f));
         var clip = t.Runtime.Resources.Load<AudioClip>("tone")!;
         Assert.Equal(0.25f, clip.Length, 3);
     }

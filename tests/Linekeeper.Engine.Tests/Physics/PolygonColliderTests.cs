@@ -152,7 +152,7 @@ public sealed class PolygonColliderTests : IDisposable
         t.StepSeconds(4);
 
         var collider = line.GetComponent<PolygonCollider>()!;
-        Assert.InRange(collider.FixtureCount, RibbonPartition.MaxSegments / 2, 3 * RibbonPartition.MaxSegments);
+        Assert.InRange(collider.FixtureCount, 2, RibbonPartition.MaxFixtures);
         Assert.True(PhysicsScene.IsFinite(line.Transform.Position));
         Assert.True(line.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
         // It stands on the ground, not in it nor above it: the lowest turns of the scribble are round,
@@ -170,7 +170,7 @@ public sealed class PolygonColliderTests : IDisposable
         var collider = line.GetComponent<PolygonCollider>()!;
         t.Step();
 
-        Assert.InRange(collider.FixtureCount, 10, RibbonPartition.MaxSegments);
+        Assert.InRange(collider.FixtureCount, 10, RibbonPartition.MaxFixtures);
         // On the drawn line it is solid; a quarter width beside the band it is not.
         for (var i = 0; i < stroke.Count; i += 97)
         {

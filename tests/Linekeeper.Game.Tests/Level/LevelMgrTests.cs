@@ -12,8 +12,8 @@ namespace Linekeeper.Game.Tests.Level;
 public sealed class LevelMgrTests : IDisposable
 {
     // Level 1: a roof across the two pillars wins; a line on the man loses at once.
-    static readonly List<Vector2> Roof = PlayFixture.Line(new(-1.3f, -1.8f), new(1.3f, -1.8f), 6);
-    static readonly List<Vector2> OnTheMan = PlayFixture.Line(new(-0.6f, -2.9f), new(0.6f, -2.9f), 4);
+    static readonly List<Vector2> Roof = LevelRun.SolutionPoints(1);
+    static readonly List<Vector2> OnTheMan = PlayFixture.Line(new(-0.3f, -2.9f), new(0.3f, -2.9f), 4);
 
     readonly PlayFixture play = new();
 

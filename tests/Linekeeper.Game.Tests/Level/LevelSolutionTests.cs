@@ -3,7 +3,7 @@ using Linekeeper.Game.Tests.Support;
 
 namespace Linekeeper.Game.Tests.Level;
 
-/// <summary>Every level is a real puzzle: its shipped solutions win it and each shipped mistake loses it.</summary>
+/// <summary>Every level is a real puzzle: each shipped solution wins it and each shipped mistake loses it.</summary>
 public sealed class LevelSolutionTests
 {
     public static TheoryData<int, string, string> Strokes()
@@ -12,11 +12,12 @@ public sealed class LevelSolutionTests
         foreach (var (level, solution, mistakes) in LevelRun.ShippedSolutions())
         {
             data.Add(level, "solution", solution);
+            var further = LevelRun.FurtherSolutions(level);
+            for (var i = 0; i < further.Length; i++)
+                data.Add(level, $"solution {i + 2}", further[i]);
             for (var i = 0; i < mistakes.Length; i++)
                 data.Add(level, $"mistake {i + 1}", mistakes[i]);
         }
-        foreach (var (level, solution) in LevelRun.ShippedAlternativeSolutions())
-            data.Add(level, "solution", solution);
         return data;
     }
 
@@ -25,7 +26,7 @@ public sealed class LevelSolutionTests
     public void The_solution_wins_and_every_mistake_loses(int level, string kind, string stroke)
     {
         var (verdict, _) = LevelRun.Play(level, stroke);
-        Assert.Equal(kind == "solution" ? LevelVerdict.Won : LevelVerdict.Lost, verdict);
+        Assert.Equal(kind.StartsWith("solution", StringComparison.Ordinal) ? LevelVerdict.Won : LevelVerdict.Lost, verdict);
     }
 
     [Fact]

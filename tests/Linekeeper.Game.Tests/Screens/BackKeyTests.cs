@@ -55,7 +55,7 @@ public sealed class BackKeyTests : IDisposable
     {
         PlayEntry.EnterLevel(() => 1);
         play.Step(10);
-        play.Stroke(PlayFixture.Line(new Vector2(-1.3f, -1.8f), new Vector2(1.3f, -1.8f), 14));
+        play.Stroke(LevelRun.SolutionPoints(1));
         for (var i = 0; i < 600 && UIManager.Instence.GetPanel<LevelPassPanel>() is null; i++)
             play.Step();
         Assert.NotNull(UIManager.Instence.GetPanel<LevelPassPanel>());

@@ -150,7 +150,7 @@ public sealed class GamePanelTests : IDisposable
     public void Restart_hides_the_attempt_timer_until_the_next_stroke_which_counts_from_the_top_again()
     {
         EnterLevel(1);
-        var stroke = PlayFixture.Line(new(-1.3f, -1.8f), new(1.3f, -1.8f), 6);
+        var stroke = LevelRun.SolutionPoints(1);
         play.Stroke(stroke);
         play.StepSeconds(1.5f);
         Assert.Equal("3", Timer());

@@ -36,19 +36,16 @@ public static class LevelRun
         }
     }
 
-    /// <summary>The further winning strokes a solution file lists under "solutions", each a different idea.</summary>
-    public static IEnumerable<(int Level, string Solution)> ShippedAlternativeSolutions()
+    /// <summary>The further winning strokes a level ships under "solutions", each a different idea; none when it has no such list.</summary>
+    public static string[] FurtherSolutions(int level)
     {
-        var folder = Path.Combine(AppDirectories.FindAssetsRoot(), "Solutions");
-        foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => int.Parse(Path.GetFileNameWithoutExtension(f))))
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
-            if (!doc.RootElement.TryGetProperty("solutions", out var solutions))
-                continue;
-            foreach (var s in solutions.EnumerateArray())
-                yield return (int.Parse(Path.GetFileNameWithoutExtension(file)), s.GetString()!);
-        }
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppDirectories.FindAssetsRoot(), "Solutions", $"{level}.json")));
+        return doc.RootElement.TryGetProperty("solutions", out var list) ? [.. list.EnumerateArray().Select(s => s.GetString()!)] : [];
     }
+
+    /// <summary>The points of a level's shipped winning stroke.</summary>
+    public static List<Vector2> SolutionPoints(int level) =>
+        StrokeScript.TryParse(ShippedSolutions().First(s => s.Level == level).Solution, out var points, out _) ? [.. points] : [];
 
     public static Vector2 ParsePoint(string text) => StrokeScript.TryParse(text, out var p, out _) ? p[0] : default;
 }

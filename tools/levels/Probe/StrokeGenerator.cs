@@ -98,12 +98,14 @@ internal static class StrokeGenerator
         var gap = rng.Range(0.05f, 0.9f);
         var top = c.Y + h.Y + gap;
         var bottom = c.Y - h.Y - rng.Range(0f, 0.3f);
+        // A cage's legs start a little above the feet, as a player starts them: the ground is no place to draw in.
+        var legs = c.Y - h.Y + rng.Range(0.08f, 0.3f);
         List<Vector2> outline = rng.Below(3) switch
         {
             // A roof, flat or peaked; its eaves stay above the head, or the roof would run through it.
             0 => [new(left, top - rng.Range(0, gap * 0.9f)), new(c.X + rng.Range(-0.2f, 0.2f), top + rng.Range(0, 0.8f)), new(right, top - rng.Range(0, gap * 0.9f))],
-            // A cage standing on the ground on both sides.
-            1 => [new(left, bottom), new(left, top), new(right, top), new(right, bottom)],
+            // A cage that drops onto the ground on both sides.
+            1 => [new(left, legs), new(left, top), new(right, top), new(right, legs)],
             // A closed box.
             _ => [new(left, bottom), new(left, top), new(right, top), new(right, bottom), new(left, bottom)],
         };

@@ -11,10 +11,16 @@ namespace Linekeeper.Desktop.Rendering.Geometry;
 /// </summary>
 internal sealed class MeshBuilder
 {
-    VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
-    int[] indices = new int[8192];
+    VertexPositionColorTexture[] vertices;
+    int[] indices;
     ClipRect clip = ClipRect.None;
     bool clipping;
+
+    public MeshBuilder(int vertexCapacity = 4096, int indexCapacity = 8192)
+    {
+        vertices = new VertexPositionColorTexture[Math.Max(4, vertexCapacity)];
+        indices = new int[Math.Max(6, indexCapacity)];
+    }
 
     public int VertexCount { get; private set; }
 
@@ -45,6 +51,48 @@ internal sealed class MeshBuilder
     {
         VertexCount = 0;
         IndexCount = 0;
+    }
+
+    /// <summary>Drops what was added after the mesh held <paramref name="vertexCount"/> vertices and <paramref name="indexCount"/> indices.</summary>
+    public void Truncate(int vertexCount, int indexCount)
+    {
+        VertexCount = Math.Min(VertexCount, vertexCount);
+        IndexCount = Math.Min(IndexCount, indexCount);
+    }
+
+    /// <summary>Vertex <paramref name="vertex"/> for changing in place (a cached mesh recoloured).</summary>
+    internal ref VertexPositionColorTexture VertexAt(int vertex) => ref vertices[vertex];
+
+    /// <summary>
+    /// Adds all of <paramref name="source"/>, its positions through <paramref name="transform"/>, in one copy: a kept
+    /// mesh drawn again costs a multiply per vertex. Cut to <see cref="Clip"/> triangle by triangle while one is set.
+    /// </summary>
+    public void Append(MeshBuilder source, in Matrix3x2 transform)
+    {
+        var first = VertexCount;
+        var count = source.VertexCount;
+        if (VertexCount + count > vertices.Length)
+            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, VertexCount + count));
+        var from = source.vertices;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var v = ref from[i];
+            var p = Vector2.Transform(new Vector2(v.Position.X, v.Position.Y), transform);
+            vertices[first + i] = new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(p.X, p.Y, 0f), v.Color, v.TextureCoordinate);
+        }
+        VertexCount += count;
+        var sourceIndices = source.indices;
+        if (clipping)
+        {
+            for (var i = 0; i + 2 < source.IndexCount; i += 3)
+                AddTriangle(first + sourceIndices[i], first + sourceIndices[i + 1], first + sourceIndices[i + 2]);
+            return;
+        }
+        if (IndexCount + source.IndexCount > indices.Length)
+            Array.Resize(ref indices, Math.Max(indices.Length * 2, IndexCount + source.IndexCount));
+        for (var i = 0; i < source.IndexCount; i++)
+            indices[IndexCount + i] = sourceIndices[i] + first;
+        IndexCount += source.IndexCount;
     }
 
     /// <summary>Where untextured geometry samples its texture: a white texel of the texture being drawn with.</summary>

@@ -95,7 +95,8 @@ internal sealed class ShapeBuilder
     }
 
     /// <summary>Strokes the closed path, centred on it, <paramref name="widthPx"/> wide on screen.</summary>
-    public void Outline(MeshBuilder mesh, StrokeBuilder stroke, in Matrix3x2 toScreen, float widthPx, EngineColor color, EngineColor tint)
+    /// <param name="profileV">The row of the stroke profile texture for this width, the mesh drawing with that texture; negative for layered soft passes.</param>
+    public void Outline(MeshBuilder mesh, StrokeBuilder stroke, in Matrix3x2 toScreen, float widthPx, EngineColor color, EngineColor tint, float profileV = -1f)
     {
         if (count < 2 || !(widthPx > 0f) || color.A <= 0f)
             return;
@@ -103,7 +104,7 @@ internal sealed class ShapeBuilder
             screen = new Vector2[path.Length];
         for (var i = 0; i < count; i++)
             screen[i] = Vector2.Transform(path[i], toScreen);
-        stroke.Stroke(mesh, screen.AsSpan(0, count), StrokeStyle.Solid(widthPx, color, loop: true) with { Tint = tint, Soft = true });
+        stroke.Stroke(mesh, screen.AsSpan(0, count), StrokeStyle.Solid(widthPx, color, loop: true) with { Tint = tint, Soft = true, ProfileV = profileV });
     }
 
     void Corner(Vector2 centre, float radius, float start, int pieces)

@@ -9,7 +9,8 @@ namespace Linekeeper.Desktop.Rendering.Geometry;
 /// which opaque strokes never show. Points closer together than <see cref="MergeDistance"/> are
 /// merged first, so a finger that rests (the same point many times) yields no degenerate segment.
 /// A soft stroke has two wider, fainter copies under a slightly narrower core, so its border fades over
-/// about a pixel instead of stepping from pixel to pixel, and the line still looks as wide as asked.
+/// about a pixel instead of stepping from pixel to pixel, and the line still looks as wide as asked; given a
+/// texture row that holds that fade (<see cref="StrokeStyle.ProfileV"/>), it is one pass that samples it instead.
 /// Scratch stores are kept between calls: stroking allocates only while a line grows past its largest size.
 /// </summary>
 internal sealed class StrokeBuilder
@@ -26,9 +27,30 @@ internal sealed class StrokeBuilder
     const float CoreInset = 0.9f;
 
     /// <summary>Width, in pixels, and strength of the soft passes under the core, outermost first.</summary>
-    static readonly (float Widen, float Alpha)[] SoftPasses = [(2f - CoreInset, 0.25f), (1f - CoreInset, 0.5f), (-CoreInset, 1f)];
+    internal static readonly (float Widen, float Alpha)[] SoftPasses = [(2f - CoreInset, 0.25f), (1f - CoreInset, 0.5f), (-CoreInset, 1f)];
 
     static readonly (float Widen, float Alpha)[] HardPass = [(0f, 1f)];
+
+    /// <summary>A profiled soft stroke: one pass as wide as the outermost soft pass, its fade from the texture.</summary>
+    static readonly (float Widen, float Alpha)[] ProfiledPass = [(2f - CoreInset, 1f)];
+
+    /// <summary>
+    /// How opaque a soft stroke <paramref name="width"/> pixels wide is at <paramref name="distance"/> pixels from its
+    /// middle: the soft passes layered (1 - the product of what each lets through), the fade a profile texture holds.
+    /// </summary>
+    public static float ProfileAlpha(float distance, float width)
+    {
+        var through = 1f;
+        foreach (var (widen, alpha) in SoftPasses)
+        {
+            if (MathF.Abs(distance) < 0.5f * MathF.Max(0f, width + widen))
+                through *= 1f - alpha;
+        }
+        return 1f - through;
+    }
+
+    /// <summary>The full width of a profiled stroke asked to be <paramref name="width"/> wide: where its fade ends.</summary>
+    public static float ProfiledWidth(float width) => MathF.Max(0f, width + ProfiledPass[0].Widen);
 
     Vector2[] points = new Vector2[64];
     float[] fractions = new float[64];
@@ -55,9 +77,9 @@ internal sealed class StrokeBuilder
             Emit(mesh, n, loop, Soften(style, widen, alpha));
     }
 
-    static (float Widen, float Alpha)[] Passes(in StrokeStyle style) => style.Soft ? SoftPasses : HardPass;
+    internal static (float Widen, float Alpha)[] Passes(in StrokeStyle style) => style.Profiled ? ProfiledPass : style.Soft ? SoftPasses : HardPass;
 
-    static StrokeStyle Soften(in StrokeStyle style, float widen, float alpha) => style with
+    internal static StrokeStyle Soften(in StrokeStyle style, float widen, float alpha) => style with
     {
         StartWidth = MathF.Max(0f, style.StartWidth + widen),
         EndWidth = MathF.Max(0f, style.EndWidth + widen),
@@ -84,11 +106,7 @@ internal sealed class StrokeBuilder
             ref var s = ref segments[i];
             s.Direction = dir;
             s.Normal = normal;
-            s.StartLeft = mesh.AddVertex(a + normal * ha, ca);
-            s.StartRight = mesh.AddVertex(a - normal * ha, ca);
-            s.EndLeft = mesh.AddVertex(b + normal * hb, cb);
-            s.EndRight = mesh.AddVertex(b - normal * hb, cb);
-            mesh.AddQuad(s.StartLeft, s.EndLeft, s.EndRight, s.StartRight);
+            AddSegment(mesh, ref s, a, b, ha, hb, ca, cb, style.ProfileV);
         }
 
         var firstJoint = loop ? 0 : 1;
@@ -96,15 +114,15 @@ internal sealed class StrokeBuilder
         for (var j = firstJoint; j <= lastJoint; j++)
         {
             var incoming = (j - 1 + segmentCount) % segmentCount;
-            Join(mesh, points[j], segments[incoming], segments[j], HalfWidth(style, fractions[j]), ColorAt(style, fractions[j]), style.CornerVertices);
+            Join(mesh, points[j], segments[incoming], segments[j], HalfWidth(style, fractions[j]), ColorAt(style, fractions[j]), style.CornerVertices, style.ProfileV);
         }
 
         if (!loop && style.CapVertices > 0)
         {
             ref var first = ref segments[0];
             ref var last = ref segments[segmentCount - 1];
-            Cap(mesh, points[0], first.Normal, HalfWidth(style, 0f), ColorAt(style, 0f), first.StartLeft, first.StartRight, style.CapVertices);
-            Cap(mesh, points[n - 1], -last.Normal, HalfWidth(style, 1f), ColorAt(style, 1f), last.EndRight, last.EndLeft, style.CapVertices);
+            Cap(mesh, points[0], first.Normal, HalfWidth(style, 0f), ColorAt(style, 0f), first.StartLeft, first.StartRight, style.CapVertices, style.ProfileV, 0f);
+            Cap(mesh, points[n - 1], -last.Normal, HalfWidth(style, 1f), ColorAt(style, 1f), last.EndRight, last.EndLeft, style.CapVertices, style.ProfileV, 1f);
         }
     }
 
@@ -154,7 +172,36 @@ internal sealed class StrokeBuilder
             segments = new Segment[Math.Max(count, segments.Length * 2)];
     }
 
-    static void Join(MeshBuilder mesh, Vector2 at, in Segment incoming, in Segment outgoing, float half, Microsoft.Xna.Framework.Color color, int cornerVertices)
+    /// <summary>
+    /// A segment's quad from <paramref name="a"/> to <paramref name="b"/>. Profiled (<paramref name="profileV"/> not
+    /// negative): the left side samples u = 0, the right side u = 1, so the fade runs across it.
+    /// </summary>
+    internal static void AddSegment(MeshBuilder mesh, ref Segment s, Vector2 a, Vector2 b, float ha, float hb,
+        Microsoft.Xna.Framework.Color ca, Microsoft.Xna.Framework.Color cb, float profileV)
+    {
+        var normal = s.Normal;
+        if (profileV < 0f)
+        {
+            s.StartLeft = mesh.AddVertex(a + normal * ha, ca);
+            s.StartRight = mesh.AddVertex(a - normal * ha, ca);
+            s.EndLeft = mesh.AddVertex(b + normal * hb, cb);
+            s.EndRight = mesh.AddVertex(b - normal * hb, cb);
+        }
+        else
+        {
+            s.StartLeft = mesh.AddVertex(a + normal * ha, ca, new Vector2(0f, profileV));
+            s.StartRight = mesh.AddVertex(a - normal * ha, ca, new Vector2(1f, profileV));
+            s.EndLeft = mesh.AddVertex(b + normal * hb, cb, new Vector2(0f, profileV));
+            s.EndRight = mesh.AddVertex(b - normal * hb, cb, new Vector2(1f, profileV));
+        }
+        mesh.AddQuad(s.StartLeft, s.EndLeft, s.EndRight, s.StartRight);
+    }
+
+    /// <summary>
+    /// The corner at <paramref name="at"/> on its outer side. Profiled: the centre samples the middle of the fade and
+    /// the rim the edge of its side, so the fade runs along every radius as it does across the quads.
+    /// </summary>
+    internal static void Join(MeshBuilder mesh, Vector2 at, in Segment incoming, in Segment outgoing, float half, Microsoft.Xna.Framework.Color color, int cornerVertices, float profileV = -1f)
     {
         var d0 = incoming.Direction;
         var d1 = outgoing.Direction;
@@ -168,13 +215,23 @@ internal sealed class StrokeBuilder
         var o1 = outgoing.Normal * outerSide;
         var from = outerSide < 0 ? incoming.EndRight : incoming.EndLeft;
         var to = outerSide < 0 ? outgoing.StartRight : outgoing.StartLeft;
-        var centre = mesh.AddVertex(at, color);
+        var rimUv = mesh.SolidUv;
+        int centre;
+        if (profileV < 0f)
+        {
+            centre = mesh.AddVertex(at, color);
+        }
+        else
+        {
+            centre = mesh.AddVertex(at, color, new Vector2(0.5f, profileV));
+            rimUv = new Vector2(outerSide < 0 ? 1f : 0f, profileV);
+        }
 
         if (cornerVertices > 0)
         {
             var start = MathF.Atan2(o0.Y, o0.X);
             var sweep = MathF.Atan2(o0.X * o1.Y - o0.Y * o1.X, Vector2.Dot(o0, o1));
-            Fan(mesh, at, half, color, centre, from, to, start, sweep, cornerVertices);
+            Fan(mesh, at, half, color, centre, from, to, start, sweep, cornerVertices, rimUv);
             return;
         }
 
@@ -183,7 +240,7 @@ internal sealed class StrokeBuilder
         var cosHalf = length > 1e-6f ? Vector2.Dot(bisector / length, o0) : 0f;
         if (cosHalf > 1f / MiterLimit)
         {
-            var miter = mesh.AddVertex(at + bisector / length * (half / cosHalf), color);
+            var miter = mesh.AddVertex(at + bisector / length * (half / cosHalf), color, rimUv);
             mesh.AddTriangle(centre, from, miter);
             mesh.AddTriangle(centre, miter, to);
         }
@@ -193,21 +250,37 @@ internal sealed class StrokeBuilder
         }
     }
 
-    /// <summary>A half disc from <paramref name="from"/> (on the side of <paramref name="normal"/>) round the end to <paramref name="to"/>.</summary>
-    static void Cap(MeshBuilder mesh, Vector2 at, Vector2 normal, float half, Microsoft.Xna.Framework.Color color, int from, int to, int capVertices)
+    /// <summary>
+    /// A half disc from <paramref name="from"/> (on the side of <paramref name="normal"/>) round the end to <paramref name="to"/>.
+    /// Profiled, its rim samples the edge at <paramref name="rimU"/> (that of <paramref name="from"/>'s side) all round, so
+    /// it closes on a copy of <paramref name="to"/> that does too: the fade must not run across the rim's last piece.
+    /// </summary>
+    internal static void Cap(MeshBuilder mesh, Vector2 at, Vector2 normal, float half, Microsoft.Xna.Framework.Color color, int from, int to, int capVertices,
+        float profileV = -1f, float rimU = 0f)
     {
-        var centre = mesh.AddVertex(at, color);
-        Fan(mesh, at, half, color, centre, from, to, MathF.Atan2(normal.Y, normal.X), MathF.PI, capVertices);
+        var rimUv = mesh.SolidUv;
+        int centre;
+        if (profileV < 0f)
+        {
+            centre = mesh.AddVertex(at, color);
+        }
+        else
+        {
+            centre = mesh.AddVertex(at, color, new Vector2(0.5f, profileV));
+            rimUv = new Vector2(rimU, profileV);
+            to = mesh.AddVertex(mesh.PositionOf(to), color, rimUv);
+        }
+        Fan(mesh, at, half, color, centre, from, to, MathF.Atan2(normal.Y, normal.X), MathF.PI, capVertices, rimUv);
     }
 
     /// <summary>Triangles from <paramref name="centre"/> over an arc of <paramref name="steps"/> inner vertices between two existing rim vertices.</summary>
-    static void Fan(MeshBuilder mesh, Vector2 at, float radius, Microsoft.Xna.Framework.Color color, int centre, int from, int to, float start, float sweep, int steps)
+    static void Fan(MeshBuilder mesh, Vector2 at, float radius, Microsoft.Xna.Framework.Color color, int centre, int from, int to, float start, float sweep, int steps, Vector2 rimUv)
     {
         var previous = from;
         for (var i = 1; i <= steps; i++)
         {
             var (sin, cos) = MathF.SinCos(start + sweep * i / (steps + 1));
-            var v = mesh.AddVertex(at + new Vector2(cos, sin) * radius, color);
+            var v = mesh.AddVertex(at + new Vector2(cos, sin) * radius, color, rimUv);
             mesh.AddTriangle(centre, previous, v);
             previous = v;
         }
@@ -215,30 +288,32 @@ internal sealed class StrokeBuilder
     }
 
     /// <summary>A lone point with round ends: a disc as wide as the line.</summary>
-    static void Dot(MeshBuilder mesh, Vector2 at, in StrokeStyle style)
+    internal static void Dot(MeshBuilder mesh, Vector2 at, in StrokeStyle style)
     {
         var color = ColorAt(style, 0f);
         var half = HalfWidth(style, 0f);
         var rim = 2 * (style.CapVertices + 1);
-        var centre = mesh.AddVertex(at, color);
-        var first = mesh.AddVertex(at + new Vector2(half, 0f), color);
+        var profiled = style.ProfileV >= 0f;
+        var centre = mesh.AddVertex(at, color, profiled ? new Vector2(0.5f, style.ProfileV) : mesh.SolidUv);
+        var rimUv = profiled ? new Vector2(0f, style.ProfileV) : mesh.SolidUv;
+        var first = mesh.AddVertex(at + new Vector2(half, 0f), color, rimUv);
         var previous = first;
         for (var i = 1; i < rim; i++)
         {
             var (sin, cos) = MathF.SinCos(MathF.Tau * i / rim);
-            var v = mesh.AddVertex(at + new Vector2(cos, sin) * half, color);
+            var v = mesh.AddVertex(at + new Vector2(cos, sin) * half, color, rimUv);
             mesh.AddTriangle(centre, previous, v);
             previous = v;
         }
         mesh.AddTriangle(centre, previous, first);
     }
 
-    static float HalfWidth(in StrokeStyle style, float t) => 0.5f * (style.StartWidth + (style.EndWidth - style.StartWidth) * t);
+    internal static float HalfWidth(in StrokeStyle style, float t) => 0.5f * (style.StartWidth + (style.EndWidth - style.StartWidth) * t);
 
-    static Microsoft.Xna.Framework.Color ColorAt(in StrokeStyle style, float t) =>
+    internal static Microsoft.Xna.Framework.Color ColorAt(in StrokeStyle style, float t) =>
         Premultiplied.From(EngineColor.Lerp(style.StartColor, style.EndColor, t), style.Tint);
 
-    struct Segment
+    internal struct Segment
     {
         public Vector2 Direction;
         public Vector2 Normal;
