@@ -96,7 +96,6 @@ public static class Dressing
         new("Level23", "Tower", Material.Stone),
         new("Level23", "Shelf", Material.Wood),
         new("Level23", "SafeGround", Material.Grass),
-        new("Level23", "Fence", Material.Wood),
         new("Level24", "HouseLeft", Material.Brick),
         new("Level24", "HouseRight", Material.Brick),
         new("Level24", "Eave", Material.Eave, "Eave"),
