@@ -59,7 +59,6 @@ public static class Dressing
         new("Level14", "Hill", Material.Grass),
         new("Level14", "PitFloor", Material.Rock),
         new("Level14", "FloorRight", Material.Grass),
-        new("Level14", "CaveRoof", Material.Rock),
         new("Level14", "CaveWall", Material.Rock),
         new("Level15", "Plateau", Material.Grass),
         new("Level15", "TrenchFloor", Material.Grass),
