@@ -15,10 +15,9 @@ public sealed class GamePanel : BasePanel
 {
     readonly Action<object?> onCountTime;
     static readonly string?[] countdownTexts = new string?[3600];
-    readonly CountTexts attemptTimerTexts = new("{0}s");
+    readonly AttemptTimerView attemptTimer = new();
     int shownEnergy = int.MinValue;
     bool goingHome;
-    int? shownSecondsLeft = -1;
 
     public GamePanel() => onCountTime = UpdateEnergyAndTime;
 
@@ -60,21 +59,7 @@ public sealed class GamePanel : BasePanel
         return minutesText + ":" + secondsText;
     }
 
-    protected override void Update() => UpdateAttemptTimer();
-
-    /// <summary>The seconds left in the attempt, shown from the end of the stroke until the verdict.</summary>
-    void UpdateAttemptTimer()
-    {
-        var levels = LevelMgr.Instence;
-        var left = levels.Verdict == LevelVerdict.None ? levels.NowLevelObj?.SecondsLeft : null;
-        if (left == shownSecondsLeft)
-            return;
-        shownSecondsLeft = left;
-        Control<Image>("img_AttemptTimer").GameObject.SetActive(left is not null);
-        // Once a second: the texts were built when the level was set.
-        if (left is { } seconds)
-            Control<Label>("txt_AttemptTimer").Text = attemptTimerTexts.Text(seconds);
-    }
+    protected override void Update() => attemptTimer.Update(Control<Image>("img_AttemptTimer"), Control<Label>("txt_AttemptTimer"));
 
     protected override void BtnOnClick(string btnName)
     {
@@ -112,8 +97,7 @@ public sealed class GamePanel : BasePanel
             SetText(Control<Label>("txt_NowLevel"), "My level");
         else
             SetFormat(Control<Label>("txt_NowLevel"), "Level {0}", info.id);
-        // The attempt's countdown shows waitTime + 1 down to 0.
-        attemptTimerTexts.Prepare(info.waitTime + 1);
+        attemptTimer.Prepare(info.waitTime);
         SetText(Control<Label>("txt_LevelText"), info.levelText);
     }
 

@@ -34,7 +34,7 @@ public static class EditorTrial
         recorder = new StrokeRecorder();
         ui.ShowPanel<TestPlayPanel>(panel =>
         {
-            panel.ShowTask(doc.Task);
+            panel.ShowLevel(doc.Task, level.Info.waitTime);
             LevelMgr.Instence.LoadTrial(level.Info, () => level.Template.Instantiate(), (verdict, stroke) => Ended(doc, verdict, stroke));
         });
     }

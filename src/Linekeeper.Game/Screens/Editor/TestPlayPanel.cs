@@ -8,26 +8,20 @@ namespace Linekeeper.Game.Screens.Editor;
 /// <summary>Over a test play of the level being edited: its task, the attempt's seconds left, back to the editor and restart.</summary>
 public sealed class TestPlayPanel : BasePanel
 {
-    int? shownSecondsLeft = -1;
+    readonly AttemptTimerView attemptTimer = new();
 
     public override void Init()
     {
     }
 
-    /// <summary>Shows the task the player wrote for the level.</summary>
-    public void ShowTask(string task) => Control<Label>("txt_LevelText").Text = task;
-
-    protected override void Update()
+    /// <summary>Shows the task the player wrote for the level, and readies the countdown it sets.</summary>
+    public void ShowLevel(string task, int waitTime)
     {
-        var levels = LevelMgr.Instence;
-        var left = levels.Verdict == LevelVerdict.None ? levels.NowLevelObj?.SecondsLeft : null;
-        if (left == shownSecondsLeft)
-            return;
-        shownSecondsLeft = left;
-        Control<Image>("img_AttemptTimer").GameObject.SetActive(left is not null);
-        if (left is { } seconds)
-            Control<Label>("txt_AttemptTimer").Text = Loc.Format("{0}s", seconds);
+        Control<Label>("txt_LevelText").Text = task;
+        attemptTimer.Prepare(waitTime);
     }
+
+    protected override void Update() => attemptTimer.Update(Control<Image>("img_AttemptTimer"), Control<Label>("txt_AttemptTimer"));
 
     protected override void BtnOnClick(string btnName)
     {
