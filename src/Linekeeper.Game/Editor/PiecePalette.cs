@@ -30,7 +30,7 @@ public static class PiecePalette
         Actor(PieceKind.Crate, "LevelObj/Crate", PieceCategory.Hazard, "Crate", "Crate", 0.79688f, 0.79688f, 0, 0, 20, "BoxCollider") with { MaxScale = 2.5f, UniformScale = true },
         Actor(PieceKind.Bee, "LevelObj/Bee", PieceCategory.Hazard, "Bee", "Bee", 0.6875f, 0.65625f, -0.00312f, 0.07875f, 22, "CircleCollider") with { UniformScale = true, DefaultPush = new PiecePush(60, new Vector2(3.2f, 0)) },
         Actor(PieceKind.Monster, "LevelObj/Monster", PieceCategory.Hazard, "Monster", "Enemy", 1f, 1.34375f, 0.00312f, 0.165f, 10, "PolygonCollider") with { UniformScale = true },
-        Placed(PieceKind.Fire, "LevelObj/Fire", PieceCategory.Hazard, "Fire", "Fire", PieceKindInfo.Box(2.19531f, 1.46094f, 0, 0.62f), 15, null, maxScale: 3f) with { IsActor = true },
+        Placed(PieceKind.Fire, "LevelObj/Fire", PieceCategory.Hazard, "Fire", "Fire", PieceKindInfo.Box(2.19531f, 1.46094f, 0, 0.62f), 15, null, minScale: 0.4f, maxScale: 3f) with { IsActor = true },
         Placed(PieceKind.Spikes, "LevelObj/Spikes", PieceCategory.Hazard, "Spikes", "dici", PieceKindInfo.Box(2.21875f, 0.71875f, 0, 0.25f), 15, null, maxScale: 3f) with { IsActor = true },
 
         Actor(PieceKind.Human, "LevelObj/Human", PieceCategory.Character, "Man", "human", 0.61719f, 1.1875f, 0.00172f, -0.00687f, 11, "BoxCollider") with { UniformScale = true },

@@ -1,6 +1,5 @@
 using Linekeeper.Engine.UI;
 using Linekeeper.Game.Level;
-using Linekeeper.Game.Localization;
 using Linekeeper.Game.UI;
 
 namespace Linekeeper.Game.Screens.Editor;
