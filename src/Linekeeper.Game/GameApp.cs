@@ -33,6 +33,12 @@ public static class GameApp
         Screens.BackKey.Install();
         Screens.Editor.LevelDrop.Install();
         Screens.KeptPlay.Install();
+        // Closing the window mid-edit keeps the level as a draft instead of dropping it.
+        runtime.Closing += () =>
+        {
+            if (runtime.HasSingleton<Screens.Editor.EditorState>())
+                Screens.Editor.EditorState.Instence.KeepUnsavedWork();
+        };
         Framework.MonoMgr.Instence.StartCoroutine(ReadLevelsAhead(runtime, rehearseLevels));
     }
 

@@ -211,6 +211,7 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        runtime.NotifyClosing();
         // Closed by the player: draw once more so the picture shows the last frame.
         if (!screenshotTaken && options.Screenshot is not null && GraphicsDevice is not null)
         {

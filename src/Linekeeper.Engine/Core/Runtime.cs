@@ -167,6 +167,29 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Raised once when the window is closing, before anything is torn down: the last chance to keep work.</summary>
+    public event Action? Closing;
+
+    /// <summary>Tells <see cref="Closing"/>'s listeners, each on its own: one that fails is logged and the rest still run.</summary>
+    public void NotifyClosing()
+    {
+        var listeners = Closing;
+        Closing = null;
+        if (listeners is null)
+            return;
+        foreach (var listener in listeners.GetInvocationList().Cast<Action>())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                ReportHookFailure("closing", null, e);
+            }
+        }
+    }
+
     /// <summary>A failure that escaped a hook, a control event or a frame task: logged, and the frame goes on.</summary>
     public void ReportHookFailure(string where, object? owner, Exception e)
     {

@@ -117,7 +117,7 @@ public static class LevelFile
             problem = e.Message;
             return null;
         }
-        var problems = LevelValidator.Check(document);
+        var problems = LevelValidator.Check(document, draft: !ready);
         if (problems.Count > 0)
         {
             problem = problems[0];

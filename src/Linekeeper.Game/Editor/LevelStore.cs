@@ -177,7 +177,7 @@ public sealed class LevelStore
 
     StoreResult Save(LevelDocument document, string? id, bool ready)
     {
-        var problems = LevelValidator.Check(document);
+        var problems = LevelValidator.Check(document, draft: !ready);
         if (problems.Count > 0)
             return StoreResult.Refused(problems[0]);
         if (id is not null && !IsId(id))

@@ -21,8 +21,12 @@ public static class LevelValidator
     /// <summary>Names the game gives objects of its own in a level: the end marks, a push's marker, the skateboard's parts.</summary>
     static readonly string[] Reserved = ["Tick", "Cross", "TargetObj", "Deck", "WheelBack", "WheelFront"];
 
-    /// <summary>Every problem of <paramref name="document"/>, one line each; empty when it can be played.</summary>
-    public static IReadOnlyList<string> Check(LevelDocument document, Func<string, bool>? pictureExists = null)
+    /// <summary>
+    /// Every problem of <paramref name="document"/>, one line each; empty when it can be played. A
+    /// <paramref name="draft"/> is work in progress: it is held to every bound, but may still lack pieces or name in its
+    /// rule a piece not placed yet, so that saving it never loses work.
+    /// </summary>
+    public static IReadOnlyList<string> Check(LevelDocument document, Func<string, bool>? pictureExists = null, bool draft = false)
     {
         var problems = new List<string>();
         CheckTexts(document, problems);
@@ -31,7 +35,7 @@ public static class LevelValidator
         if (!InPlay(document.Mark))
             problems.Add("the tick's place is outside the play area");
         var pieces = document.Pieces.IsDefault ? [] : document.Pieces;
-        if (pieces.Length == 0)
+        if (pieces.Length == 0 && !draft)
             problems.Add("the level has no pieces");
         if (pieces.Length > EditorLimits.MaxPieces)
             problems.Add($"the level has {pieces.Length} pieces; it may have {EditorLimits.MaxPieces}");
@@ -45,7 +49,7 @@ public static class LevelValidator
                 problems.Add($"two pieces are named {Shown(piece.Name)}");
             CheckPiece(piece, problems, pictureExists);
         }
-        CheckRule(document, problems);
+        CheckRule(document, problems, draft);
         CheckStroke(document, problems);
         return problems;
     }
@@ -213,7 +217,7 @@ public static class LevelValidator
 
     static bool Local(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && MathF.Abs(v.X) <= MaxLocal && MathF.Abs(v.Y) <= MaxLocal;
 
-    static void CheckRule(LevelDocument document, List<string> problems)
+    static void CheckRule(LevelDocument document, List<string> problems, bool draft)
     {
         var rule = document.Rule;
         if (rule is null)
@@ -231,7 +235,7 @@ public static class LevelValidator
         }
         if (lists.Any(list => list.Length > EditorLimits.MaxRuleNames))
             problems.Add($"a list of the rule holds more than {EditorLimits.MaxRuleNames} names");
-        foreach (var (field, name) in rule.NamedActors())
+        foreach (var (field, name) in draft ? Enumerable.Empty<(string, string)>() : rule.NamedActors())
         {
             var piece = document.FindByName(name);
             if (piece is null)
@@ -247,19 +251,25 @@ public static class LevelValidator
         {
             if (PickProblem(pick) is { } problem)
                 problems.Add($"the rule's {field}: {problem}");
-            else if (pick.StartsWith("name:", StringComparison.Ordinal) && document.FindByName(pick[5..]) is null)
+            else if (!draft && pick.StartsWith("name:", StringComparison.Ordinal) && document.FindByName(pick[5..]) is null)
                 problems.Add($"the rule's {field} picks {Shown(pick[5..])}, which is no piece of the level");
         }
+        if (!draft)
+            CheckRuleComplete(rule, problems);
+        if (!(rule.FallLine >= EditorLimits.MinFallLine && rule.FallLine <= EditorLimits.MaxFallLine))
+            problems.Add($"the fall line is {EditorLimits.MinFallLine} to {EditorLimits.MaxFallLine}");
+        if (!(rule.EscapeLine >= EditorLimits.MinEscapeLine && rule.EscapeLine <= EditorLimits.MaxEscapeLine))
+            problems.Add($"the escape line is {EditorLimits.MinEscapeLine} to {EditorLimits.MaxEscapeLine}");
+    }
+
+    static void CheckRuleComplete(LevelRule rule, List<string> problems)
+    {
         if (rule.Goal == LevelGoal.Touch && rule.TouchGoal.Length == 0)
             problems.Add("a level won by a touch needs the rule's touchGoal");
         if (rule.Goal == LevelGoal.Land && rule.Resting.Length == 0)
             problems.Add("a level won by a landing needs the rule's resting actor");
         if (rule.Portal.Length > 0 != rule.PortalExit.Length > 0)
             problems.Add("a portal needs both its black holes");
-        if (!(rule.FallLine >= EditorLimits.MinFallLine && rule.FallLine <= EditorLimits.MaxFallLine))
-            problems.Add($"the fall line is {EditorLimits.MinFallLine} to {EditorLimits.MaxFallLine}");
-        if (!(rule.EscapeLine >= EditorLimits.MinEscapeLine && rule.EscapeLine <= EditorLimits.MaxEscapeLine))
-            problems.Add($"the escape line is {EditorLimits.MinEscapeLine} to {EditorLimits.MaxEscapeLine}");
     }
 
     static bool NeedsActor(string field) => field is "protect" or "mustNotFall" or "mustNotEscape" or "mustDie" or "lockRotation" or "resting" or "portal";

@@ -9,7 +9,7 @@ namespace Linekeeper.Game.Tests.Editor;
 /// <summary>Whatever a level file holds, reading it gives a level or one line saying why not, and never throws.</summary>
 public class LevelFileFuzzTests
 {
-    static readonly byte[] Valid = LevelFile.Write(ShippedLevelExport.TryExport(27, AppDirectories.FindAssetsRoot(), out _)!);
+    static readonly byte[] Valid = LevelFile.Write(ShippedLevelExport.TryExport(27, AppDirectories.FindAssetsRoot(), out _)!, ready: true);
 
     static readonly JsonNode?[] Oddities =
     [
@@ -39,11 +39,14 @@ public class LevelFileFuzzTests
         {
             var root = JsonNode.Parse(Valid)!;
             Set(root, members[member], Oddities[odd]?.DeepClone());
-            var read = LevelFile.TryRead(Encoding.UTF8.GetBytes(root.ToJsonString()), out var problem);
+            var read = LevelFile.TryRead(Encoding.UTF8.GetBytes(root.ToJsonString()), out var ready, out var problem);
             if (read is null)
                 Assert.False(string.IsNullOrWhiteSpace(problem));
-            else
+            else if (ready)
                 Assert.True(PlayableLevel.TryBuild(read, out problem) is not null, problem);
+            else
+                // A draft may be unfinished, but what was read is kept: written again, it reads back.
+                Assert.True(LevelFile.TryRead(LevelFile.Write(read), out problem) is not null, problem);
         }, iter: 2000, threads: 1);
     }
 

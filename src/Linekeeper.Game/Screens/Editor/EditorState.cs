@@ -104,6 +104,23 @@ public sealed class EditorState : BaseManager<EditorState>
         Version++;
     }
 
+    /// <summary>
+    /// The game is closing with changes to the level not saved: keep them as a draft rather than drop them. A level
+    /// opened from a draft is saved over it; one opened from a ready level goes beside it, so the ready one stays shareable.
+    /// </summary>
+    public void KeepUnsavedWork()
+    {
+        if (session is null || IsSaved || (StoredId is null && !session.CanUndo))
+            return;
+        var store = MyLevelStore.Store;
+        var over = StoredId is { } id && store.Load(id, out var ready, out _) is not null && !ready ? id : null;
+        var kept = store.SaveDraft(Document, over);
+        if (kept.Id is { } keptId)
+            MarkSaved(keptId);
+        else
+            Engine.Core.Log.Warning($"the level being edited could not be kept: {kept.Problem}");
+    }
+
     void Touch()
     {
         if (selectedId is { } id && Document.Find(id) is null)
