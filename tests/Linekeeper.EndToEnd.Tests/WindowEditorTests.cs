@@ -102,4 +102,30 @@ public sealed class WindowEditorTests
         Assert.Contains("level 0 won", x.Log());
         Assert.False(x.GameExited);
     }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void A_level_being_edited_is_kept_as_a_draft_when_the_game_is_told_to_close(string signal)
+    {
+        var folder = Path.Combine(Environment.GetEnvironmentVariable("LINEKEEPER_E2E_OUT") ?? Path.GetTempPath(), "linekeeper-e2e", "editor-close-" + signal);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+        using var x = new XSession(folder, "--editor", "--seconds", "90");
+        Thread.Sleep(2500);
+        var drop = World(1.5f, 1f);
+        x.PressAt(CrateTile);
+        x.MoveThrough(Enumerable.Range(1, 12).Select(i => (CrateTile.X + (drop.X - CrateTile.X) * i / 12, CrateTile.Y + (drop.Y - CrateTile.Y) * i / 12)));
+        x.Release();
+        Thread.Sleep(500);
+
+        x.Signal(signal);
+
+        Assert.True(x.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not close");
+        Assert.Equal(0, x.ExitCode);
+        var kept = Assert.Single(Directory.GetFiles(Path.Combine(x.DataFolder, "levels"), "*.json"));
+        var text = File.ReadAllText(kept);
+        Assert.Contains("\"Crate\"", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("\"ready\": true", text, StringComparison.Ordinal);
+    }
 }

@@ -47,6 +47,11 @@ public sealed class XSession : IDisposable
 
     public bool GameExited => game.HasExited;
 
+    /// <summary>Sends the game a signal by name, as a logout or a closed terminal would (<c>TERM</c>, <c>HUP</c>, <c>INT</c>).</summary>
+    public void Signal(string name) => Run("kill", "-" + name, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public int ExitCode => game.ExitCode;
+
     /// <summary>Waits for the game to stop by itself (a run given <c>--seconds</c>); false when it is still running after <paramref name="timeout"/>.</summary>
     public bool WaitForExit(TimeSpan timeout) => game.WaitForExit(timeout);
 

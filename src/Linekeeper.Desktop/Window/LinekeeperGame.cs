@@ -50,6 +50,8 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
     double playedSeconds;
     bool fullScreenKeyWasDown;
     bool stopRequested;
+    volatile bool closeRequested;
+    readonly List<System.Runtime.InteropServices.PosixSignalRegistration> closeSignals = [];
     bool screenshotTaken;
 
     public LinekeeperGame(Runtime runtime, LaunchOptions options, ScriptedPlay? script = null)
@@ -74,6 +76,42 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
         graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         Window.Title = "Linekeeper";
         Window.AllowUserResizing = true;
+        ListenForCloseSignals();
+    }
+
+    /// <summary>
+    /// A logout, a terminal closed or Ctrl+C ends the game as the window's close button does, through
+    /// <see cref="OnExiting"/>, so work is kept; a second signal while that runs ends the process at once.
+    /// </summary>
+    void ListenForCloseSignals()
+    {
+        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGHUP })
+        {
+            try
+            {
+                closeSignals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, context =>
+                {
+                    if (closeRequested)
+                        return;
+                    context.Cancel = true;
+                    closeRequested = true;
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+            }
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            foreach (var registration in closeSignals)
+                registration.Dispose();
+            closeSignals.Clear();
+        }
+        base.Dispose(disposing);
     }
 
     /// <summary>
@@ -154,6 +192,11 @@ internal sealed class LinekeeperGame : Microsoft.Xna.Framework.Game
 
     void UpdateFrame(GameTime gameTime)
     {
+        if (closeRequested)
+        {
+            Exit();
+            return;
+        }
         if (!IsActive && Sdl.IsMinimized(Window.Handle))
         {
             SuppressDraw();
