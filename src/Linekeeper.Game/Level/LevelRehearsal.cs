@@ -100,7 +100,7 @@ public static class LevelRehearsal
             {
                 data.Delete(recursive: true);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A temporary folder left behind is the system's to clear.
             }
