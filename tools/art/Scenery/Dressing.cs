@@ -53,7 +53,6 @@ public static class Dressing
         new("Level12", "GroundRight", Material.Grass),
         new("Level13", "Post", Material.Rock),
         new("Level13", "Pivot", Material.Rock),
-        new("Level13", "Seesaw", Material.Wood),
         new("Level13", "Cliff", Material.Rock),
         new("Level13", "Ledge", Material.Rock),
         new("Level14", "Hill", Material.Grass),
