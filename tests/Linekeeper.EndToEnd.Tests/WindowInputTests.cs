@@ -108,8 +108,8 @@ public sealed class WindowInputTests
             Assert.Equal((w, h), (gw, gh));
             var shot = x.Capture($"resize-{w}x{h}");
 
-            // The man at (1.8, -2.95) and the boulder at (-3.3, 0.17), the boulder at the left edge of the play area.
-            foreach (var (name, wx, wy) in new[] { ("man", 1.8f, -2.7f), ("boulder", -3.3f, 0.17f) })
+            // The man at (2.7, -2.95) and the boulder at (-3.3, 0.17), the boulder at the left edge of the play area.
+            foreach (var (name, wx, wy) in new[] { ("man", 2.7f, -2.7f), ("boulder", -3.3f, 0.17f) })
             {
                 var (px, py) = view.World(wx, wy);
                 var r = (int)(view.Height / 40f);
