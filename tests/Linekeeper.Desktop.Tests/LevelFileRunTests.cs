@@ -4,27 +4,8 @@ using Linekeeper.Engine.Core;
 namespace Linekeeper.Desktop.Tests;
 
 /// <summary>Level files and level codes from the command line: exported, played, kept and refused.</summary>
-public sealed class LevelFileRunTests : IDisposable
+public sealed class LevelFileRunTests : CommandLineRuns
 {
-    readonly TempFolder temp = new();
-    StringWriter output = new();
-    StringWriter errors = new();
-
-    public void Dispose() => temp.Dispose();
-
-    int Run(params string[] args)
-    {
-        output = new StringWriter();
-        errors = new StringWriter();
-        return DesktopApp.Run(args, output, errors, assetsRoot: null);
-    }
-
-    static string Solution(int level)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppDirectories.FindAssetsRoot(), "Solutions", $"{level}.json")));
-        return doc.RootElement.GetProperty("solution").GetString()!;
-    }
-
     static JsonElement Verdict(string text) => JsonDocument.Parse(text.Trim().Split('\n')[^1]).RootElement;
 
     string[] KeptLevels(string data) =>

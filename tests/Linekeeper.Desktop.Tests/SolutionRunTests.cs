@@ -4,27 +4,8 @@ using Linekeeper.Engine.Core;
 namespace Linekeeper.Desktop.Tests;
 
 /// <summary>A won level's saved solution from the command line: watched again, exported as a code, and the code played.</summary>
-public sealed class SolutionRunTests : IDisposable
+public sealed class SolutionRunTests : CommandLineRuns
 {
-    readonly TempFolder temp = new();
-    StringWriter output = new();
-    StringWriter errors = new();
-
-    public void Dispose() => temp.Dispose();
-
-    int Run(params string[] args)
-    {
-        output = new StringWriter();
-        errors = new StringWriter();
-        return DesktopApp.Run(args, output, errors, assetsRoot: null);
-    }
-
-    static string Solution(int level)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppDirectories.FindAssetsRoot(), "Solutions", $"{level}.json")));
-        return doc.RootElement.GetProperty("solution").GetString()!;
-    }
-
     /// <summary>The files of the data directory that a run may change, with their contents.</summary>
     Dictionary<string, string> Saved(string data) =>
         Directory.GetFiles(data, "*.json").ToDictionary(f => Path.GetFileName(f), File.ReadAllText);

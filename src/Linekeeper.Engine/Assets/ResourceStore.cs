@@ -57,11 +57,12 @@ public sealed class ResourceStore
     /// </summary>
     public object? LoadAsset(string path, Type kind)
     {
-        if (!IsSafePath(path))
-            return null;
+        // Only a checked path is ever cached, so a hit needs no second check (which would allocate on every load).
         var key = (path, kind);
         if (cache.TryGetValue(key, out var cached))
             return cached;
+        if (!IsSafePath(path))
+            return null;
         if (faults.TryGetValue(key, out var fault))
             throw fault;
         object? asset;

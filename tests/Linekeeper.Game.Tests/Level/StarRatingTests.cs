@@ -54,7 +54,7 @@ public sealed class StarRatingTests
             var outcome = KeptRun.PlayFresh(level, KeptRun.Points(w.Stroke), StrokeDelivery.Pointer);
             Assert.True(outcome.Verdict == LevelVerdict.Won, $"level {level}'s {w.Name} does not win");
             // A solution cut short by a no-draw area wins with less than was drawn: a speck, not the idea it shows.
-            var drawn = Length(KeptRun.Points(w.Stroke));
+            var drawn = Linekeeper.Game.Drawing.StrokeInk.Of(KeptRun.Points(w.Stroke));
             Assert.True(outcome.Ink >= drawn - 0.02, $"level {level}'s {w.Name} is cut after {outcome.Ink:0.00} of its {drawn:0.00} units");
             return outcome.Ink;
         }).ToList();
@@ -66,13 +66,5 @@ public sealed class StarRatingTests
         Assert.True(par == wanted,
             $"level {level}: par {par} in assets/Jsons/LevelInfo.json, but its shortest shipped solution draws {inks.Min():0.00} units, "
             + $"which makes par {wanted}: run /usr/bin/python3 tools/levels/update_par.py");
-    }
-
-    static double Length(IReadOnlyList<System.Numerics.Vector2> points)
-    {
-        var length = 0.0;
-        for (var i = 1; i < points.Count; i++)
-            length += System.Numerics.Vector2.Distance(points[i - 1], points[i]);
-        return length;
     }
 }

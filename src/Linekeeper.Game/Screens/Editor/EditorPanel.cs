@@ -33,6 +33,7 @@ public sealed class EditorPanel : BasePanel
     RectTransform? gridLines;
     RectTransform? area;
     int shownVersion = -1;
+    bool? shownSnap;
     int gridScreenVersion = -1;
     Gesture gesture;
 
@@ -216,8 +217,11 @@ public sealed class EditorPanel : BasePanel
         SetInteractable("btn_Duplicate", state.Selected is not null);
         SetInteractable("btn_Test", state.Document.Pieces.Length > 0);
         SetInteractable("btn_SaveReady", state.IsCleared);
-        if (GetControl<Image>("btn_Grid") is { } grid)
+        if (s.SnapToGrid != shownSnap && GetControl<Image>("btn_Grid") is { } grid)
+        {
+            shownSnap = s.SnapToGrid;
             grid.Sprite = Engine.Core.Runtime.Current.Resources.Load<Engine.Assets.Sprite>(s.SnapToGrid ? "Art/UI/ButtonGreen" : "Art/UI/ButtonGrey");
+        }
         ShowGrid(s.SnapToGrid);
         PlaceMarks();
     }
