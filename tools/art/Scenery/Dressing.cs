@@ -62,6 +62,7 @@ public static class Dressing
         new("Level15", "Plateau", Material.Grass),
         new("Level15", "TrenchFloor", Material.Grass),
         new("Level15", "Ramp", Material.Grass),
+        new("Level15", "Cliff", Material.Rock),
         new("Level15", "gunzi", Material.Wood),
         new("Level15", "MagicBubble", Material.Bubble),
         new("Level16", "Pillar", Material.Wood),

@@ -71,7 +71,7 @@ public sealed class ProbePlayTests
     {
         // Level 15's bubble (centre 0.4,-2.75, radius 1.05) takes no ink.
         List<Vector2> inBubble = [new(0.4f, -2.75f), new(0.6f, -2.75f), new(0.8f, -2.75f)];
-        List<Vector2> intoBubble = [.. Enumerable.Range(0, 12).Select(i => new Vector2(2.4f - i * 0.2f, -1f - i * 0.15f))];
+        List<Vector2> intoBubble = [.. Enumerable.Range(0, 14).Select(i => new Vector2(0.4f, 0.2f - i * 0.2f))];
         using var player = new StrokePlayer(Assets);
 
         var undrawn = player.Play(15, inBubble);

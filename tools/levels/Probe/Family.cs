@@ -23,6 +23,9 @@ internal enum Family
 
     /// <summary>Random walks kept away from every actor.</summary>
     ScribbleAway = 6,
+
+    /// <summary>Rough balls: closed loops of any size, drawn anywhere, to roll or drop.</summary>
+    Ball = 7,
 }
 
 internal static class Families
@@ -38,6 +41,7 @@ internal static class Families
         Family.Dot => "dot",
         Family.ScribbleIn => "scribble in",
         Family.ScribbleAway => "scribble away",
+        Family.Ball => "ball",
         _ => throw new ArgumentOutOfRangeException(nameof(family), family, null),
     };
 }

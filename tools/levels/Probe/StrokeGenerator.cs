@@ -30,6 +30,7 @@ internal static class StrokeGenerator
             Family.Dot => Dot(play, ref rng),
             Family.ScribbleIn => Walk(layout.Action, Somewhere(layout.Action, ref rng), null, ref rng),
             Family.ScribbleAway => Walk(play, FarPoint(play, layout.Actors, ref rng), layout.Actors, ref rng),
+            Family.Ball => Ball(play, ref rng),
             _ => throw new ArgumentOutOfRangeException(nameof(family), family, null),
         };
         if (corners is null)
@@ -114,6 +115,25 @@ internal static class StrokeGenerator
         for (var i = 0; i < outline.Count; i++)
             outline[i] = play.Clamp(outline[i]);
         return outline;
+    }
+
+    /// <summary>A loop as a hand draws it: lumpy, starting near the top, closing a little short or past its start.</summary>
+    static List<Vector2> Ball(Area play, ref Rng rng)
+    {
+        var radius = rng.Range(0.15f, 0.7f);
+        var centre = Somewhere(play.Grow(-radius), ref rng);
+        var corners = 10 + rng.Below(9);
+        var start = MathF.PI / 2 + rng.Range(-0.6f, 0.6f);
+        var sweep = MathF.Tau * rng.Range(0.95f, 1.1f);
+        var loop = new List<Vector2>(corners + 1);
+        for (var i = 0; i <= corners; i++)
+        {
+            var (sin, cos) = MathF.SinCos(start + sweep * i / corners);
+            loop.Add(centre + new Vector2(cos, sin) * radius * rng.Range(0.85f, 1.15f));
+        }
+        if (rng.Chance(0.5f))
+            loop.Reverse();
+        return loop;
     }
 
     static List<Vector2> Dot(Area play, ref Rng rng)
