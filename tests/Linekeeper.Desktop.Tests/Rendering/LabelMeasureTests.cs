@@ -83,12 +83,19 @@ public sealed class LabelMeasureTests : IDisposable
             label.Text = t;
             painter.MeasureHeight(label, 400f, 1f);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var t in texts)
+        // The runtime itself now and then allocates on this thread (a method compiled again, faster, in the middle of
+        // a pass), so the least of three passes counts: an allocation of the layout's own shows in every pass.
+        var passes = new long[3];
+        for (var pass = 0; pass < passes.Length; pass++)
         {
-            label.Text = t;
-            painter.MeasureHeight(label, 400f, 1f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var t in texts)
+            {
+                label.Text = t;
+                painter.MeasureHeight(label, 400f, 1f);
+            }
+            passes[pass] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(passes.Min() == 0, $"bytes allocated by each pass of 60 texts: {string.Join(", ", passes)}");
     }
 }
