@@ -25,11 +25,8 @@ public sealed class HandWobbleTests
     {
         var data = new TheoryData<int, int>();
         foreach (var (level, _, _) in LevelRun.ShippedSolutions())
-        {
-            data.Add(level, 1);
-            for (var i = 0; i < LevelRun.FurtherSolutions(level).Length; i++)
-                data.Add(level, i + 2);
-        }
+            for (var i = 1; i <= LevelRun.WinningStrokes(level).Length; i++)
+                data.Add(level, i);
         return data;
     }
 
@@ -37,8 +34,7 @@ public sealed class HandWobbleTests
     [MemberData(nameof(ShippedWins))]
     public void Most_wobbly_copies_of_a_winning_stroke_win(int level, int solution)
     {
-        var shipped = solution == 1 ? LevelRun.ShippedSolutions().First(s => s.Level == level).Solution : LevelRun.FurtherSolutions(level)[solution - 2];
-        Assert.True(StrokeScript.TryParse(shipped, out var points, out var problem), problem);
+        Assert.True(StrokeScript.TryParse(LevelRun.WinningStrokes(level)[solution - 1], out var points, out var problem), problem);
         var rng = new Random(level * 100 + solution);
         var lost = new List<string>();
         var played = 0;
@@ -62,12 +58,8 @@ public sealed class HandWobbleTests
     {
         var offset = new Vector2(Range(rng, -Shift, Shift), Range(rng, -Shift, Shift));
         var spacing = Range(rng, 0.08f, 0.2f);
-        var copy = new List<string>();
-        void Add(Vector2 p)
-        {
-            var q = p + offset + new Vector2(Range(rng, -Waver, Waver), Range(rng, -Waver, Waver));
-            copy.Add(string.Create(CultureInfo.InvariantCulture, $"{q.X:0.###},{q.Y:0.###}"));
-        }
+        var copy = new List<Vector2>();
+        void Add(Vector2 p) => copy.Add(p + offset + new Vector2(Range(rng, -Waver, Waver), Range(rng, -Waver, Waver)));
         Add(points[0]);
         for (var i = 1; i < points.Count; i++)
         {
@@ -75,7 +67,7 @@ public sealed class HandWobbleTests
             for (var s = 1; s <= steps; s++)
                 Add(Vector2.Lerp(points[i - 1], points[i], (float)s / steps));
         }
-        return (string.Join(' ', copy), offset);
+        return (StrokeScript.Format(copy), offset);
     }
 
     static float Range(Random rng, float min, float max) => min + (max - min) * rng.NextSingle();

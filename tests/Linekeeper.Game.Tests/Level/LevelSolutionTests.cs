@@ -9,12 +9,11 @@ public sealed class LevelSolutionTests
     public static TheoryData<int, string, string> Strokes()
     {
         var data = new TheoryData<int, string, string>();
-        foreach (var (level, solution, mistakes) in LevelRun.ShippedSolutions())
+        foreach (var (level, _, mistakes) in LevelRun.ShippedSolutions())
         {
-            data.Add(level, "solution", solution);
-            var further = LevelRun.FurtherSolutions(level);
-            for (var i = 0; i < further.Length; i++)
-                data.Add(level, $"solution {i + 2}", further[i]);
+            var wins = LevelRun.WinningStrokes(level);
+            for (var i = 0; i < wins.Length; i++)
+                data.Add(level, i == 0 ? "solution" : $"solution {i + 1}", wins[i]);
             for (var i = 0; i < mistakes.Length; i++)
                 data.Add(level, $"mistake {i + 1}", mistakes[i]);
         }

@@ -1,4 +1,5 @@
-using System.Globalization;
+using System.Numerics;
+using Linekeeper.Game.Automation;
 using Linekeeper.Game.Level;
 using Linekeeper.Game.Tests.Support;
 
@@ -39,13 +40,13 @@ public sealed class RoughBallTests
         var points = 10 + rng.Next(9);
         var start = MathF.PI / 2 + rng.NextSingle() - 0.5f;
         var sweep = MathF.Tau * (0.95f + 0.15f * rng.NextSingle());
-        var parts = new List<string>();
+        var loop = new List<Vector2>();
         for (var k = 0; k <= points; k++)
         {
             var a = start + sweep * k / points;
             var r = radius * (0.85f + 0.3f * rng.NextSingle());
-            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{cx + r * MathF.Cos(a):0.###},{cy + r * MathF.Sin(a):0.###}"));
+            loop.Add(new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a)));
         }
-        return string.Join(' ', parts);
+        return StrokeScript.Format(loop);
     }
 }

@@ -43,6 +43,10 @@ public static class LevelRun
         return doc.RootElement.TryGetProperty("solutions", out var list) ? [.. list.EnumerateArray().Select(s => s.GetString()!)] : [];
     }
 
+    /// <summary>Every winning stroke a level ships: its solution first, then its further ones.</summary>
+    public static string[] WinningStrokes(int level) =>
+        [ShippedSolutions().First(s => s.Level == level).Solution, .. FurtherSolutions(level)];
+
     /// <summary>The points of a level's shipped winning stroke.</summary>
     public static List<Vector2> SolutionPoints(int level) =>
         StrokeScript.TryParse(ShippedSolutions().First(s => s.Level == level).Solution, out var points, out _) ? [.. points] : [];
