@@ -7,6 +7,7 @@ public sealed class XSession : IDisposable
 {
     readonly Process xvfb;
     readonly Process game;
+    readonly System.Text.StringBuilder gameOutput = new();
     readonly string display;
     readonly DirectoryInfo work;
     readonly string window;
@@ -25,12 +26,56 @@ public sealed class XSession : IDisposable
                 throw new InvalidOperationException($"{tool} is missing: apt-get install -y xvfb xdotool imagemagick");
         }
         work = Directory.CreateDirectory(folder);
-        display = ":" + Random.Shared.Next(200, 900);
-        xvfb = Start("Xvfb", [display, "-screen", "0", $"{screen.Width}x{screen.Height}x24", "-nolisten", "tcp"], null);
-        Thread.Sleep(500);
+        // Xvfb picks a free display itself and names it once it accepts connections: a number of our own choosing
+        // could be taken by another server on a shared machine, and a fixed wait can be too short under load.
+        xvfb = Start("Xvfb", ["-displayfd", "1", "-screen", "0", $"{screen.Width}x{screen.Height}x24", "-nolisten", "tcp"], null, capture: true);
+        // Its warnings are drained, or a full pipe would stall the server.
+        xvfb.ErrorDataReceived += (_, e) => Keep(e.Data is null ? null : "Xvfb: " + e.Data);
+        xvfb.BeginErrorReadLine();
+        display = ":" + ReadDisplayNumber(xvfb, TimeSpan.FromSeconds(30));
         var program = Path.Combine(AppContext.BaseDirectory, "Linekeeper.Desktop.dll");
-        game = Start("dotnet", [program, "--data-dir", Path.Combine(work.FullName, "data"), .. gameArgs], display);
-        window = WaitForWindow("Linekeeper", TimeSpan.FromSeconds(30));
+        game = Start("dotnet", [program, "--data-dir", Path.Combine(work.FullName, "data"), .. gameArgs], display, capture: true);
+        game.OutputDataReceived += (_, e) => Keep(e.Data);
+        game.ErrorDataReceived += (_, e) => Keep(e.Data);
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        window = WaitForWindow("Linekeeper", TimeSpan.FromSeconds(60));
+    }
+
+    void Keep(string? line)
+    {
+        if (line is null)
+            return;
+        lock (gameOutput)
+            gameOutput.AppendLine(line);
+    }
+
+    static string ReadDisplayNumber(Process xvfb, TimeSpan timeout)
+    {
+        var line = xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(timeout) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            throw new InvalidOperationException($"Xvfb named no display within {timeout}");
+        }
+        return line.Result.Trim();
+    }
+
+    /// <summary>What the game printed and logged so far, for a failure's message.</summary>
+    string Diagnostics()
+    {
+        string printed;
+        lock (gameOutput)
+            printed = gameOutput.ToString();
+        string log;
+        try
+        {
+            log = Log();
+        }
+        catch (IOException e)
+        {
+            log = e.Message;
+        }
+        return $"display {display}; game output:\n{printed}\ngame log:\n{log}";
     }
 
     public string Folder => work.FullName;
@@ -61,13 +106,13 @@ public sealed class XSession : IDisposable
         while (DateTime.UtcNow < until)
         {
             if (game.HasExited)
-                throw new InvalidOperationException($"the game exited with {game.ExitCode} before its window came up");
+                throw new InvalidOperationException($"the game exited with {game.ExitCode} before its window came up; {Diagnostics()}");
             var found = Run("xdotool", "search", "--name", name).Trim();
             if (found.Length > 0)
                 return found.Split('\n')[0].Trim();
             Thread.Sleep(200);
         }
-        throw new TimeoutException($"no window named {name} within {timeout}");
+        throw new TimeoutException($"no window named {name} within {timeout}; {Diagnostics()}");
     }
 
     /// <summary>Moves the pointer to a point of the X screen, the same pixels as <see cref="Capture"/>.</summary>
@@ -165,18 +210,27 @@ public sealed class XSession : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in new[] { game, xvfb })
+        Stop(game, terminate: false);
+        // A terminated Xvfb removes its lock file and socket; a killed one leaves them behind.
+        Stop(xvfb, terminate: true);
+    }
+
+    void Stop(Process p, bool terminate)
+    {
+        try
         {
-            try
+            if (terminate && !p.HasExited)
             {
-                if (!p.HasExited)
-                    p.Kill(entireProcessTree: true);
-                p.WaitForExit(5000);
+                Run("kill", "-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                p.WaitForExit(3000);
             }
-            catch (InvalidOperationException)
-            {
-            }
-            p.Dispose();
+            if (!p.HasExited)
+                p.Kill(entireProcessTree: true);
+            p.WaitForExit(5000);
         }
+        catch (InvalidOperationException)
+        {
+        }
+        p.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Linekeeper.Game.Automation;
 
 namespace Linekeeper.Probe.Tests;
 
@@ -19,7 +20,7 @@ public sealed class StrokeGeneratorTests
 
     [Theory]
     [MemberData(nameof(AllFamilies))]
-    public void Every_stroke_lies_inside_the_free_area_with_at_least_one_point_and_not_too_many(string familyName)
+    public void Every_stroke_lies_inside_the_free_area_with_at_least_one_point_and_not_too_many_and_reads_back_as_written(string familyName)
     {
         var family = Enum.Parse<Family>(familyName);
         foreach (var layout in Layouts)
@@ -34,6 +35,9 @@ public sealed class StrokeGeneratorTests
                     continue;
                 }
                 Assert.InRange(stroke.Count, 1, StrokeGenerator.MaxPoints);
+                // The --strokes line replays on the command line only if it is the stroke played, to the last bit.
+                Assert.True(StrokeScript.TryParse(StrokeScript.Format(stroke), out var written, out _));
+                Assert.Equal(written, stroke);
                 Assert.All(stroke, p => Assert.True(Play.Contains(p), $"{family} {index} on level {layout.Level}: {p} is outside the free area"));
                 if (family == Family.ScribbleIn)
                     Assert.All(stroke, p => Assert.True(layout.Action.Contains(p), $"scribble {index} left the action at {p}"));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Linekeeper.Game.Automation;
 
 namespace Linekeeper.Probe;
 
@@ -28,7 +29,8 @@ internal static class StrokeGenerator
             Family.Arc => Arc(play, ref rng),
             Family.Shelter => layout.Protected is { } target ? Shelter(play, target, ref rng) : null,
             Family.Dot => Dot(play, ref rng),
-            Family.ScribbleIn => Walk(layout.Action, Somewhere(layout.Action, ref rng), null, ref rng),
+            // A hair inside, so that writing the points to three decimals keeps them in the action.
+            Family.ScribbleIn => Walk(layout.Action.Grow(-0.001f), Somewhere(layout.Action.Grow(-0.001f), ref rng), null, ref rng),
             Family.ScribbleAway => Walk(play, FarPoint(play, layout.Actors, ref rng), layout.Actors, ref rng),
             Family.Ball => Ball(play, ref rng),
             _ => throw new ArgumentOutOfRangeException(nameof(family), family, null),
@@ -39,7 +41,14 @@ internal static class StrokeGenerator
         var points = family is Family.Dot or Family.ScribbleIn or Family.ScribbleAway ? corners : Trace(corners, spacing);
         for (var i = 0; i < points.Count; i++)
             points[i] = play.Clamp(points[i]);
-        return points.Count > MaxPoints ? points.GetRange(0, MaxPoints) : points;
+        if (points.Count > MaxPoints)
+            points = points.GetRange(0, MaxPoints);
+        // Played as written: a dot that lands on an edge turns on the fourth decimal, and a stroke of the
+        // --strokes file must replay on the command line as the probe played it.
+        var text = StrokeScript.Format(points);
+        return StrokeScript.TryParse(text, out var written, out var problem)
+            ? written
+            : throw new InvalidOperationException($"{family} stroke {index} does not read back ({problem}): {text}");
     }
 
     static List<Vector2> Flat(Area play, bool fullWidth, ref Rng rng)
