@@ -65,6 +65,31 @@ public sealed class StrokeGeneratorTests
     }
 
     [Fact]
+    public void Lines_across_span_the_free_width_straight_in_both_directions_level_or_gently_tilted()
+    {
+        var layout = Layouts[0];
+        var lines = Enumerable.Range(0, 60).Select(i =>
+        {
+            var rng = Rng.For(3, layout.Level, (int)Family.Across, i);
+            return StrokeGenerator.Make(Family.Across, layout, i, ref rng)!;
+        }).ToList();
+
+        Assert.All(lines, line =>
+        {
+            Assert.Equal(Play.Width, Width(line), 2);
+            var (from, to) = (line[0], line[^1]);
+            Assert.True(MathF.Abs(to.Y - from.Y) <= 1.5f + 1e-3f, "too steep to be lazy");
+            // Every point lies on the chord: a straight line, not a curve.
+            Assert.All(line, p => Assert.True(MathF.Abs(from.Y + (to.Y - from.Y) * (p.X - from.X) / (to.X - from.X) - p.Y) < 2e-3f, $"{p} is off the line"));
+        });
+        Assert.Contains(lines, l => l[0].X < l[^1].X);
+        Assert.Contains(lines, l => l[0].X > l[^1].X);
+        Assert.Contains(lines, l => l[0].Y == l[^1].Y);
+        Assert.Contains(lines, l => MathF.Abs(l[0].Y - l[^1].Y) > 1f);
+        Assert.True(lines.Max(l => l[0].Y) - lines.Min(l => l[0].Y) > Play.Height / 2, "the heights hardly vary");
+    }
+
+    [Fact]
     public void Shelters_pass_over_the_head_of_the_actor_they_shelter_without_touching_it_and_only_levels_with_one_get_them()
     {
         var layout = Layouts[0];

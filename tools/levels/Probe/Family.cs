@@ -26,6 +26,9 @@ internal enum Family
 
     /// <summary>Rough balls: closed loops of any size, drawn anywhere, to roll or drop.</summary>
     Ball = 7,
+
+    /// <summary>The laziest lines: from one side of the free area to the other, level or gently tilted.</summary>
+    Across = 8,
 }
 
 internal static class Families
@@ -42,6 +45,7 @@ internal static class Families
         Family.ScribbleIn => "scribble in",
         Family.ScribbleAway => "scribble away",
         Family.Ball => "ball",
+        Family.Across => "across",
         _ => throw new ArgumentOutOfRangeException(nameof(family), family, null),
     };
 }

@@ -33,6 +33,7 @@ internal static class StrokeGenerator
             Family.ScribbleIn => Walk(layout.Action.Grow(-0.001f), Somewhere(layout.Action.Grow(-0.001f), ref rng), null, ref rng),
             Family.ScribbleAway => Walk(play, FarPoint(play, layout.Actors, ref rng), layout.Actors, ref rng),
             Family.Ball => Ball(play, ref rng),
+            Family.Across => Across(play, ref rng),
             _ => throw new ArgumentOutOfRangeException(nameof(family), family, null),
         };
         if (corners is null)
@@ -62,6 +63,15 @@ internal static class StrokeGenerator
             x1 = x0 + length;
         }
         return rng.Chance(0.5f) ? [new(x0, y), new(x1, y)] : [new(x1, y), new(x0, y)];
+    }
+
+    /// <summary>Edge to edge: level half the time, else rising or falling by up to 1.5 over the width.</summary>
+    static List<Vector2> Across(Area play, ref Rng rng)
+    {
+        var tilt = rng.Chance(0.5f) ? 0 : rng.Range(-1.5f, 1.5f);
+        var y = rng.Range(play.YMin + Math.Abs(tilt) / 2, play.YMax - Math.Abs(tilt) / 2);
+        Vector2 left = new(play.XMin, y - tilt / 2), right = new(play.XMax, y + tilt / 2);
+        return rng.Chance(0.5f) ? [left, right] : [right, left];
     }
 
     static List<Vector2> Slant(Area play, ref Rng rng)
