@@ -30,6 +30,7 @@ public static class Dressing
         new("Level5", "WallBack", Material.Stone),
         new("Level5", "NotchShade", Material.Crevice),
         new("Level5", "WallHigh", Material.Stone),
+        new("Level5", "Ceiling", Material.Stone),
         new("Level5", "Board", Material.Wood),
         new("Level5", "BoardPost", Material.Wood),
         new("Level6", "StumpLeft", Material.Bark),
