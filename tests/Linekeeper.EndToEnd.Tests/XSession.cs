@@ -7,7 +7,8 @@ public sealed class XSession : IDisposable
 {
     readonly Process xvfb;
     readonly Process game;
-    readonly System.Text.StringBuilder gameOutput = new();
+    /// <summary>What the game and Xvfb have printed, for a failure's message.</summary>
+    readonly System.Text.StringBuilder printed = new();
     readonly string display;
     readonly DirectoryInfo work;
     readonly string window;
@@ -46,8 +47,8 @@ public sealed class XSession : IDisposable
     {
         if (line is null)
             return;
-        lock (gameOutput)
-            gameOutput.AppendLine(line);
+        lock (printed)
+            printed.AppendLine(line);
     }
 
     static string ReadDisplayNumber(Process xvfb, TimeSpan timeout)
@@ -60,12 +61,12 @@ public sealed class XSession : IDisposable
         return line.Result.Trim();
     }
 
-    /// <summary>What the game printed and logged so far, for a failure's message.</summary>
+    /// <summary>What the game and Xvfb printed and the game logged so far, for a failure's message.</summary>
     string Diagnostics()
     {
-        string printed;
-        lock (gameOutput)
-            printed = gameOutput.ToString();
+        string text;
+        lock (printed)
+            text = printed.ToString();
         string log;
         try
         {
@@ -75,7 +76,7 @@ public sealed class XSession : IDisposable
         {
             log = e.Message;
         }
-        return $"display {display}; game output:\n{printed}\ngame log:\n{log}";
+        return $"display {display}; printed:\n{text}\ngame log:\n{log}";
     }
 
     public string Folder => work.FullName;
@@ -93,7 +94,9 @@ public sealed class XSession : IDisposable
     public bool GameExited => game.HasExited;
 
     /// <summary>Sends the game a signal by name, as a logout or a closed terminal would (<c>TERM</c>, <c>HUP</c>, <c>INT</c>).</summary>
-    public void Signal(string name) => Run("kill", "-" + name, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void Signal(string name) => Signal(game, name);
+
+    void Signal(Process p, string name) => Run("kill", "-" + name, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public int ExitCode => game.ExitCode;
 
@@ -221,7 +224,7 @@ public sealed class XSession : IDisposable
         {
             if (terminate && !p.HasExited)
             {
-                Run("kill", "-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Signal(p, "TERM");
                 p.WaitForExit(3000);
             }
             if (!p.HasExited)

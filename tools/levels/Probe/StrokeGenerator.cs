@@ -22,6 +22,8 @@ internal static class StrokeGenerator
     {
         var play = layout.Play;
         var spacing = rng.Range(0.12f, 0.22f);
+        // Scribbles keep a hair inside the action, so that writing their points to three decimals keeps them in it.
+        var action = layout.Action.Grow(-0.001f);
         List<Vector2>? corners = family switch
         {
             Family.Flat => Flat(play, index == 0, ref rng),
@@ -29,8 +31,7 @@ internal static class StrokeGenerator
             Family.Arc => Arc(play, ref rng),
             Family.Shelter => layout.Protected is { } target ? Shelter(play, target, ref rng) : null,
             Family.Dot => Dot(play, ref rng),
-            // A hair inside, so that writing the points to three decimals keeps them in the action.
-            Family.ScribbleIn => Walk(layout.Action.Grow(-0.001f), Somewhere(layout.Action.Grow(-0.001f), ref rng), null, ref rng),
+            Family.ScribbleIn => Walk(action, Somewhere(action, ref rng), null, ref rng),
             Family.ScribbleAway => Walk(play, FarPoint(play, layout.Actors, ref rng), layout.Actors, ref rng),
             Family.Ball => Ball(play, ref rng),
             Family.Across => Across(play, ref rng),
