@@ -5,13 +5,15 @@ namespace Linekeeper.EndToEnd.Tests;
 /// <summary>An Xvfb display of our own, the game running on it, and the X tools that drive and capture it.</summary>
 public sealed class XSession : IDisposable
 {
+    const string WindowName = "Linekeeper";
+
     readonly Process xvfb;
     readonly Process game;
     /// <summary>What the game and Xvfb have printed, for a failure's message.</summary>
     readonly System.Text.StringBuilder printed = new();
     readonly string display;
     readonly DirectoryInfo work;
-    readonly string window;
+    string window;
 
     public XSession(string folder, params string[] gameArgs)
         : this(folder, (540, 960), gameArgs)
@@ -40,7 +42,7 @@ public sealed class XSession : IDisposable
         game.ErrorDataReceived += (_, e) => Keep(e.Data);
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
-        window = WaitForWindow("Linekeeper", TimeSpan.FromSeconds(60));
+        window = WaitForWindow(TimeSpan.FromSeconds(60));
     }
 
     void Keep(string? line)
@@ -103,19 +105,20 @@ public sealed class XSession : IDisposable
     /// <summary>Waits for the game to stop by itself (a run given <c>--seconds</c>); false when it is still running after <paramref name="timeout"/>.</summary>
     public bool WaitForExit(TimeSpan timeout) => game.WaitForExit(timeout);
 
-    string WaitForWindow(string name, TimeSpan timeout)
+    string WaitForWindow(TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < until)
         {
             if (game.HasExited)
                 throw new InvalidOperationException($"the game exited with {game.ExitCode} before its window came up; {Diagnostics()}");
-            var found = Run("xdotool", "search", "--name", name).Trim();
+            // Only a shown window: the game makes its window hidden and shows it once its start is over.
+            var found = Run("xdotool", "search", "--onlyvisible", "--name", WindowName).Trim();
             if (found.Length > 0)
                 return found.Split('\n')[0].Trim();
             Thread.Sleep(200);
         }
-        throw new TimeoutException($"no window named {name} within {timeout}; {Diagnostics()}");
+        throw new TimeoutException($"no window named {WindowName} within {timeout}; {Diagnostics()}");
     }
 
     /// <summary>Moves the pointer to a point of the X screen, the same pixels as <see cref="Capture"/>.</summary>
@@ -137,12 +140,23 @@ public sealed class XSession : IDisposable
     /// <summary>The window's client area in screen pixels.</summary>
     public (int X, int Y, int Width, int Height) Geometry()
     {
-        var values = Run("xdotool", "getwindowgeometry", "--shell", window)
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Select(line => line.Split('='))
-            .Where(kv => kv.Length == 2)
-            .ToDictionary(kv => kv[0], kv => int.Parse(kv[1]));
-        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+        // An answer without the geometry (the window id no longer names the game's shown window) is asked for
+        // again with the window found anew, a few times, before the test fails with what xdotool said.
+        var output = "";
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            output = Run("xdotool", "getwindowgeometry", "--shell", window);
+            var values = output
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Select(line => line.Split('='))
+                .Where(kv => kv.Length == 2)
+                .ToDictionary(kv => kv[0], kv => kv[1]);
+            if (new[] { "X", "Y", "WIDTH", "HEIGHT" }.All(values.ContainsKey))
+                return (int.Parse(values["X"]), int.Parse(values["Y"]), int.Parse(values["WIDTH"]), int.Parse(values["HEIGHT"]));
+            Thread.Sleep(200);
+            window = WaitForWindow(TimeSpan.FromSeconds(10));
+        }
+        throw new InvalidOperationException($"no geometry for window {window}: '{output}'; {Diagnostics()}");
     }
 
     public void Release() => Run("xdotool", "mouseup", "1");
